@@ -1,0 +1,23 @@
+using BikeStunts.content;
+using Engine;
+
+namespace BikeStunts;
+
+/// <summary>The game's scenes, registered by name in build order.</summary>
+public static class GameScenes
+{
+    public const string DefaultScene = "demo";
+
+    static readonly (string Name, Action<Scene> Build)[] Scenes =
+    [
+        ("demo", DemoScene.Build),
+    ];
+
+    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
+
+    public static void Register(GameEngine engine)
+    {
+        foreach (var (name, build) in Scenes)
+            if (!engine.Scenes.IsRegistered(name)) engine.Scenes.Register(name, build);
+    }
+}

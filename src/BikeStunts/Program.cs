@@ -1,0 +1,3 @@
+using BikeStunts.platform;
+
+return CommandLine.Run(args);

@@ -1,0 +1,31 @@
+using Engine;
+using Engine.Hosting;
+
+namespace BikeStunts.platform;
+
+/// <summary>Starts the game in the chosen host with the game's scenes registered.</summary>
+public static class GameHost
+{
+    /// <summary>Registers the game's scenes and loads the start scene into a fresh engine.</summary>
+    public static void Setup(GameEngine engine, string? scene)
+    {
+        GameScenes.Register(engine);
+        var start = scene ?? GameScenes.DefaultScene;
+        if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        engine.Scenes.LoadScene(start);
+    }
+
+    public static int Play(HostOptions options, bool headless)
+    {
+        if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
+            throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        if (headless || options.Frames == 0)
+        {
+            using var host = new HeadlessHost(options, e => Setup(e, options.Scene));
+            int frames = host.Run(options.Frames ?? 600);
+            host.Engine.Log.Info($"Headless run finished after {frames} frames");
+            return 0;
+        }
+        return WindowLauncher.Run(options, e => Setup(e, options.Scene));
+    }
+}
