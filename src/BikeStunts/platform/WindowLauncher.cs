@@ -1,16 +1,15 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Hosting.Raylib;
 
 namespace BikeStunts.platform;
 
-/// <summary>Runs the game in the desktop window (filled in by the window host).</summary>
+/// <summary>Runs the game in the desktop window.</summary>
 public static class WindowLauncher
 {
     public static int Run(HostOptions options, Action<GameEngine> setup)
     {
-        Console.Error.WriteLine("The window host is not built yet; running headless.");
-        using var host = new HeadlessHost(options, setup);
-        host.Run(options.Frames ?? 600);
-        return 0;
+        using var host = new WindowHost(options, setup);
+        return host.Run();
     }
 }
