@@ -7,9 +7,17 @@ namespace BikeStunts.platform;
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowLauncher
 {
+    public const int ExitNoWindow = 1;
+
     public static int Run(HostOptions options, Action<GameEngine> setup)
     {
-        using var host = new WindowHost(options, setup);
-        return host.Run();
+        WindowHost host;
+        try { host = new WindowHost(options, setup); }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return ExitNoWindow;
+        }
+        using (host) return host.Run();
     }
 }

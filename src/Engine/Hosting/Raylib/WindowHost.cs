@@ -69,6 +69,7 @@ public sealed class WindowHost : IDisposable
 
     void OpenWindow(HostOptions o)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new WindowUnavailableException(why);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // raylib's own F12 capture writes into the directory current at start-up: point it at our
@@ -82,7 +83,7 @@ public sealed class WindowHost : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         try { Raylib_cs.Raylib.InitWindow(Math.Max(320, o.WindowWidth), Math.Max(240, o.WindowHeight), Title); }
         finally { Environment.CurrentDirectory = cwd; }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)");
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
     }
