@@ -20,7 +20,6 @@ public sealed class WindowHost : IDisposable
     readonly string screenshotDir;
     readonly Stopwatch clock = Stopwatch.StartNew();
     int framesDrawn;
-    int appliedFps = -1;
     bool screenshotRequested, lastFrameCaptured, disposed;
     bool removeBuiltInCaptures;
     double firstFrameClockMs = double.NaN;
@@ -85,6 +84,8 @@ public sealed class WindowHost : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)");
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, o.FrameRateCap));
     }
 
     void LogSleepTimeout()
@@ -102,7 +103,6 @@ public sealed class WindowHost : IDisposable
         {
             if (options.Frames is int limit && framesDrawn >= limit) break;
             HandleHostKeys();
-            ApplyFrameRate();
             Engine.App.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
             Engine.App.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
             long now = clock.ElapsedTicks;
@@ -127,13 +127,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void ApplyFrameRate()
-    {
-        int fps = Math.Max(0, Engine.App.targetFrameRate);
-        if (fps == appliedFps) return;
-        appliedFps = fps;
-        Raylib_cs.Raylib.SetTargetFPS(fps);
-    }
 
     void OnFrameRendered(GameEngine engine)
     {

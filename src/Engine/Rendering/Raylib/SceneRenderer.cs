@@ -42,12 +42,12 @@ public sealed class SceneRenderer : IDisposable
     public void Render(GameEngine engine, int width, int height, Action? draw3D)
     {
         frame++;
+        cache.Problem ??= engine.Log.Error;
         list.Collect(engine);
         var cam = list.Camera;
         Raylib_cs.Raylib.ClearBackground(cam != null ? RaylibColors.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(40, 44, 52, 255));
         if (cam == null) { DrawCalls = 0; return; }
-        if (cam.clearFlags == CameraClearFlags.Skybox)
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(cam.skyTopColor), RaylibColors.ToRaylib(cam.backgroundColor));
+        if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
         Rlgl.DrawRenderBatchActive();
 
         Prepare(cam, width, height);

@@ -70,8 +70,8 @@ internal static class ShaderSources
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
+                // Only front faces are drawn (mirrored objects cull the other side), so the normal faces the eye.
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -lightDir), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 float sun = ndl > 0.0 ? ndl * Shadow(n) : 0.0;
