@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
         if (time.timeScale <= 0f) return;
         float dt = time.fixedDeltaTime;
         if (!(dt > 0f)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync();
 
         // Wheels first, all from the same state; their impulses go in before anything else changes velocities.
@@ -70,6 +71,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
 
         EndContactStep();
+        LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
     }
 
     /// <summary>

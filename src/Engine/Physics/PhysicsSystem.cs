@@ -36,6 +36,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Fixed steps run so far (tests and benches read it).</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Wall time of the last fixed step: sync, wheels, the world step, write-back and callbacks.</summary>
+    public TimeSpan LastStepDuration { get; private set; }
+
     protected internal override void Initialize()
     {
         world = new World();
@@ -57,9 +60,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.Dispose();
     }
 
-    internal IReadOnlyList<BodyOwner> DynamicOwners => dynamicOwners;
-    internal IReadOnlyList<BodyOwner> StaticOwners => staticOwners;
-    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal List<BodyOwner> DynamicOwners => dynamicOwners;
+    internal List<BodyOwner> StaticOwners => staticOwners;
     internal bool DebugVisible => debugHook?.Visible ?? false;
 
     internal ColliderBinding? BindingOf(RigidBodyShape? shape) =>
