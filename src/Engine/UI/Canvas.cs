@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
     }
 
     protected override void OnEnable() => gameObject.Engine.GetSystem<UiSystem>().AddCanvas(this);
-    protected override void OnDisable() => gameObject.Engine.GetSystem<UiSystem>().RemoveCanvas(this);
+    protected override void OnDisable() => gameObject.Engine.FindSystem<UiSystem>()?.RemoveCanvas(this);
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 

@@ -31,6 +31,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         RefreshTint();
     }
 
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        hovered = pressed = false;
+    }
+
     protected override void OnDisable()
     {
         hovered = pressed = false;
