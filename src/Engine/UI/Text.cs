@@ -28,7 +28,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The laid-out size of the text in canvas units (for fitting rectangles).</summary>
-    public System.Numerics.Vector2 preferredSize
+    public System.Numerics.Vector2 contentSize
     {
         get
         {

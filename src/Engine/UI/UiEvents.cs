@@ -57,4 +57,4 @@ public class UiEvent<T> : ICloneable
 
 public sealed class ButtonClickedEvent : UiEvent { }
 public sealed class SliderEvent : UiEvent<float> { }
-public sealed class ScrollRectEvent : UiEvent<float> { }
+public sealed class ScrollEvent : UiEvent<float> { }

@@ -29,7 +29,7 @@ public sealed class ControlsTests : UiTestBase
         Assert.Equal(1f, s.fillRect!.anchorMax.X);
         Assert.Equal(1f, s.handleRect!.anchorMin.X);
 
-        s.SetValueWithoutNotify(5);
+        s.SetValueQuietly(5);
         s.value = 5;
         s.value = float.NaN;                     // refused to the minimum
         Assert.Equal([1f, 3f, 10f, 0f], changes);
