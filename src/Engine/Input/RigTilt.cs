@@ -30,5 +30,5 @@ public sealed class RigTilt : Behaviour, IRigAxisSource
     bool IRigAxisSource.isDigital => false;
 
     protected override void OnEnable() => gameObject.Engine.GetSystem<InputRigSystem>().Register(this);
-    protected override void OnDisable() => gameObject.Engine.GetSystem<InputRigSystem>().Unregister(this);
+    protected override void OnDisable() => gameObject.Engine.FindSystem<InputRigSystem>()?.Unregister(this);
 }

@@ -36,7 +36,9 @@ public sealed class Image : Graphic
             int soft = Math.Max(1, (int)MathF.Round(shadowSoftness * ctx.canvasScale));
             float grow = soft / Math.Max(1e-4f, sx);
             var sr = new Rect(shown.x + shadowOffset.X - grow, shown.y + shadowOffset.Y - grow, shown.width + 2 * grow, shown.height + 2 * grow);
-            var key = new ShapeKey(shape == ImageShape.Circle ? ImageShape.Circle : ImageShape.RoundedRectangle, 0, 0, radiusPx + soft, soft);
+            var key = shape == ImageShape.Circle
+                ? new ShapeKey(ImageShape.Circle, ShapeRasterizer.Bucket(sr.width * sx), ShapeRasterizer.Bucket(sr.height * sy), 0, soft)
+                : new ShapeKey(ImageShape.RoundedRectangle, 0, 0, radiusPx + soft, soft);
             ctx.Emit(UiDrawKind.Shape, sr, shadowColor.WithAlpha(shadowColor.a * drawColor.a), key);
         }
 

@@ -66,7 +66,7 @@ public sealed class UiSystem : EngineSystem
     public void Refresh()
     {
         elements.Clear();
-        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas && !c.isDestroyed)
+        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRoot && !c.isDestroyed)
             .OrderBy(c => c.sortingOrder).ThenBy(c => c.registrationIndex).ToList();
         foreach (var c in sorted)
         {
