@@ -64,6 +64,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        // A copy that destroyed itself at creation is only waiting for the end of the frame.
+        if (_instance != this) return;
         Log.Info("GameManager: Start");
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         IsGamePaused = false;
