@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BikeStunts.audio;
 
 /// <summary>
@@ -19,6 +21,7 @@ internal sealed class LoopBuffer
     }
 
     /// <summary>Adds a sample at frame <paramref name="at"/> (any value; wraps), panned −1 (left) .. 1 (right).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(long at, float v, float pan)
     {
         int i = (int)(((at % Length) + Length) % Length);
@@ -26,7 +29,38 @@ internal sealed class LoopBuffer
         R[i] += v * (1f + Math.Min(0f, pan));
     }
 
+    float[] scratch = new float[1 << 16];
+
+    /// <summary>A zeroed work area of <paramref name="frames"/> samples for rendering one note (reused by the next).</summary>
+    public Span<float> Note(int frames)
+    {
+        if (scratch.Length < frames) scratch = new float[frames];
+        var s = scratch.AsSpan(0, frames);
+        s.Clear();
+        return s;
+    }
+
+    /// <summary>Adds a rendered note starting at frame <paramref name="at"/>, wrapping past the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(long at, ReadOnlySpan<float> note, float pan)
+    {
+        float gl = 1f - Math.Max(0f, pan), gr = 1f + Math.Min(0f, pan);
+        int pos = (int)(((at % Length) + Length) % Length);
+        int done = 0;
+        while (done < note.Length)
+        {
+            int n = Math.Min(note.Length - done, Length - pos);
+            var src = note.Slice(done, n);
+            var l = L.AsSpan(pos, n);
+            var r = R.AsSpan(pos, n);
+            for (int i = 0; i < n; i++) { l[i] += src[i] * gl; r[i] += src[i] * gr; }
+            done += n;
+            pos = 0;
+        }
+    }
+
     /// <summary>Interleaved stereo, scaled so the loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] ToInterleaved(float peak)
     {
         float max = 1e-9f;

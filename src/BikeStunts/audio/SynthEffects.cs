@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace BikeStunts.audio;
 
 /// <summary>The game's effect sounds, generated at start-up. Mono unless they are spread in space.</summary>
 internal static class SynthEffects
 {
     /// <summary>A soft pitched tick, 40 ms: two sine partials with a fast decay and a breath of noise at the onset.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Click(int rate)
     {
         int n = rate * 40 / 1000;
@@ -23,6 +26,7 @@ internal static class SynthEffects
     }
 
     /// <summary>A crash: a low thud falling from 110 to 40 Hz under a short burst of low-passed noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Crash(int rate)
     {
         int n = rate * 8 / 10;
@@ -51,6 +55,7 @@ internal static class SynthEffects
     /// The success loop, 2 s: a rising bell arpeggio over C major and crackling bursts of "fireworks" spread
     /// across the stereo field. Written into a loop buffer so the tails ring over the loop point.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Fireworks(int rate)
     {
         var buf = new LoopBuffer(rate * 2, rate);
@@ -66,6 +71,7 @@ internal static class SynthEffects
         return buf.ToInterleaved(0.7f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Bell(LoopBuffer buf, int start, float freq, float amp, float pan)
     {
         int n = buf.Rate * 7 / 10;
@@ -78,6 +84,7 @@ internal static class SynthEffects
     }
 
     // A burst: a puff of noise, then a few dozen tiny clicks whose density and level fall off.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Crackle(LoopBuffer buf, int start, ref Noise rnd, float pan)
     {
         int rate = buf.Rate;
@@ -104,6 +111,7 @@ internal static class SynthEffects
     /// squeal whose pitch wobbles five times a second. Both wobbles complete whole cycles in the loop, and the
     /// noise's end is cross-faded into its start, so the loop repeats without a seam.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Skid(int rate)
     {
         int n = rate, fade = rate / 25;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BikeStunts.audio;
 
 /// <summary>Small sound generators: oscillators over a phase in cycles, noise, envelopes, one-pole filters.</summary>
@@ -26,6 +28,20 @@ internal static class Osc
         return table[i] + (table[i + 1] - table[i]) * frac;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float ReadUnit(float[] table, float phase01)
+    {
+        float x = phase01 * TableSize;
+        int i = (int)x;
+        return table[i] + (table[i + 1] - table[i]) * (x - i);
+    }
+
+    /// <summary>Phase in 0..1 (from a <see cref="Phasor"/>).</summary>
+    public static float Sine01(float p) => ReadUnit(sine, p);
+    public static float SoftSaw01(float p) => ReadUnit(saw, p);
+    public static float SoftSquare01(float p) => ReadUnit(square, p);
+    public static float Triangle01(float p) => p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
+
     /// <summary>Phase in cycles (any value; only the fraction counts).</summary>
     public static float Sine(double phase) => Read(sine, phase);
     public static float SoftSaw(double phase) => Read(saw, phase);
@@ -39,6 +55,25 @@ internal static class Osc
 
     /// <summary>Equal-tempered pitch of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
+}
+
+/// <summary>A phase in 0..1 advanced by frequency / rate each sample: the cheap way to run an oscillator.</summary>
+internal struct Phasor(float freq, int rate)
+{
+    float inc = freq / rate;
+    public float Phase;
+
+    public void SetFrequency(float freq, int rate) => inc = freq / rate;
+
+    /// <summary>Returns the current phase, then advances it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public float Next()
+    {
+        float p = Phase;
+        Phase += inc;
+        if (Phase >= 1f) Phase -= 1f;
+        return p;
+    }
 }
 
 /// <summary>White noise in −1..1 from a 32-bit xorshift: the same seed always gives the same sound.</summary>
@@ -80,6 +115,31 @@ internal struct HighPass(float cutoffHz, int rate)
     public float Process(float x) => x - lp.Process(x);
 }
 
+/// <summary>A percussive envelope stepped once per sample: linear attack, then exponential decay.</summary>
+internal struct Perc
+{
+    readonly int attackFrames;
+    readonly float k;
+    int i;
+    float level;
+
+    public Perc(float attack, float tau, int rate)
+    {
+        attackFrames = Math.Max(1, (int)(attack * rate));
+        k = MathF.Exp(-1f / (tau * rate));
+        i = 0;
+        level = 1f;
+    }
+
+    public float Next()
+    {
+        if (i < attackFrames) return ++i / (float)attackFrames;
+        float v = level;
+        level *= k;
+        return v;
+    }
+}
+
 internal static class Env
 {
     /// <summary>Linear attack, then exponential decay with time constant <paramref name="tau"/> (seconds).</summary>
@@ -99,7 +159,16 @@ internal static class Env
         return 0.5f + 0.5f * MathF.Cos(MathF.PI * (t - length) / release);
     }
 
+    /// <summary>Multiplies a note by <see cref="Gate"/>, touching only the edges (the sustained middle is 1).</summary>
+    public static void ApplyGate(Span<float> v, int rate, float length, float attack, float release)
+    {
+        int a = Math.Min(v.Length, (int)(attack * rate));
+        for (int i = 0; i < a; i++) v[i] *= Gate(i / (float)rate, length, attack, release);
+        for (int i = Math.Max(a, (int)(length * rate)); i < v.Length; i++) v[i] *= Gate(i / (float)rate, length, attack, release);
+    }
+
     /// <summary>Fades the last <paramref name="frames"/> of a mono buffer to exactly zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeOut(float[] data, int frames)
     {
         frames = Math.Min(frames, data.Length);

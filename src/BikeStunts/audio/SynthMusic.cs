@@ -104,7 +104,7 @@ internal static class SynthMusic
                 Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.09f : 0.05f, open ? 0.09f : 0.02f, 0.25f, (uint)(2000 + bar * 16 + k));
             }
         }
-        return s.Buf.ToInterleaved(0.45f);
+        return s.Buf.ToInterleaved(0.5f);
     }
 
     // Notes of one bar, a beat each; a 0 holds the previous note one beat longer.
