@@ -51,7 +51,8 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void AfterLateUpdate()
     {
         clockSeconds += Engine.Time.unscaledDeltaTime;
-        long due = (long)Math.Floor(clockSeconds * SampleRate + 1e-6) - FramesMixed;
+        // Rounded, not floored: frame times are floats (0.02f is a hair under 0.02), and the count must not drift short.
+        long due = (long)Math.Round(clockSeconds * SampleRate) - FramesMixed;
         if (due > 0) Render(due);
     }
 
