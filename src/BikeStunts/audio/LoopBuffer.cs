@@ -59,6 +59,18 @@ internal sealed class LoopBuffer
         }
     }
 
+    /// <summary>Mixes another buffer of the same length in, shifted by <paramref name="at"/> frames.</summary>
+    public void Add(long at, LoopBuffer other)
+    {
+        if (other.Length != Length) throw new ArgumentException("loop lengths differ", nameof(other));
+        int shift = (int)(((at % Length) + Length) % Length);
+        for (int i = 0, j = shift; i < Length; i++, j = j + 1 == Length ? 0 : j + 1)
+        {
+            L[j] += other.L[i];
+            R[j] += other.R[i];
+        }
+    }
+
     /// <summary>Interleaved stereo, scaled so the loudest sample is <paramref name="peak"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float[] ToInterleaved(float peak)

@@ -74,13 +74,18 @@ internal static class SynthEffects
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Bell(LoopBuffer buf, int start, float freq, float amp, float pan)
     {
-        int n = buf.Rate * 7 / 10;
-        for (int i = 0; i < n; i++)
+        var v = buf.Note(buf.Rate * 7 / 10);
+        var env = new Perc(0.002f, 0.18f, buf.Rate);
+        var p1 = new Phasor(freq, buf.Rate);
+        var p2 = new Phasor(2f * freq, buf.Rate);
+        var p3 = new Phasor(3.01f * freq, buf.Rate);
+        float shimmer = 0.35f, k = MathF.Exp(-1f / (0.05f * buf.Rate));
+        for (int i = 0; i < v.Length; i++)
         {
-            float t = i / (float)buf.Rate;
-            float v = Osc.Sine(freq * t) + 0.35f * Osc.Sine(2.0 * freq * t) * MathF.Exp(-t / 0.05f) + 0.12f * Osc.Sine(3.01 * freq * t);
-            buf.Add(start + i, amp * v * Env.Perc(t, 0.002f, 0.18f), pan);
+            v[i] = amp * (Osc.Sine01(p1.Next()) + shimmer * Osc.Sine01(p2.Next()) + 0.12f * Osc.Sine01(p3.Next())) * env.Next();
+            shimmer *= k;
         }
+        buf.Add(start, v, pan);
     }
 
     // A burst: a puff of noise, then a few dozen tiny clicks whose density and level fall off.

@@ -22,34 +22,41 @@ internal static class SynthMusic
         public long At(int bar, double beat) => (long)Math.Round((bar * 4 + beat) * BeatFrames);
     }
 
-    /// <summary>Menu: C major, 120 BPM, light: bass, pad, plucked arpeggio, a sung-like melody, soft drums.</summary>
-    public static float[] Menu(int rate)
+    /// <summary>Renders each track into its own buffer side by side, then sums them.</summary>
+    static float[] Render(int bpm, int rate, float peak, params Action<Song>[] tracks)
     {
-        var s = new Song(120, rate);
-        Chord[] chords = [new(48, false), new(43, false), new(45, true), new(41, false), new(48, false), new(43, false), new(41, false), new(43, false)];
-        // Melody, a note per beat; 0 holds the previous note.
-        int[][] melody =
-        [
-            [76, 79, 81, 79], [74, 0, 71, 74], [72, 76, 81, 79], [77, 0, 76, 72],
-            [76, 79, 84, 83], [83, 81, 79, 74], [81, 0, 79, 77], [74, 76, 79, 0],
-        ];
-        int[] arp = [0, 1, 2, 3, 2, 1, 2, 3];
+        var parts = tracks.Select(_ => new Song(bpm, rate)).ToArray();
+        Parallel.For(0, tracks.Length, i => tracks[i](parts[i]));
+        var sum = parts[0].Buf;
+        for (int i = 1; i < parts.Length; i++) sum.Add(0, parts[i].Buf);
+        return sum.ToInterleaved(peak);
+    }
+
+    static readonly Chord[] MenuChords = [new(48, false), new(43, false), new(45, true), new(41, false), new(48, false), new(43, false), new(41, false), new(43, false)];
+
+    // Melody, a note per beat; 0 holds the previous note.
+    static readonly int[][] MenuMelody =
+    [
+        [76, 79, 81, 79], [74, 0, 71, 74], [72, 76, 81, 79], [77, 0, 76, 72],
+        [76, 79, 84, 83], [83, 81, 79, 74], [81, 0, 79, 77], [74, 76, 79, 0],
+    ];
+
+    /// <summary>Menu: C major, 120 BPM, light: bass, pad, plucked arpeggio, a sung-like melody, soft drums.</summary>
+    public static float[] Menu(int rate) => Render(120, rate, 0.45f, MenuRhythm, MenuPad, MenuArpeggio, s =>
+    {
+        for (int bar = 0; bar < 8; bar++) PlayMelody(s, bar, MenuMelody[bar], 0.17f, false);
+    });
+
+    static void MenuRhythm(Song s)
+    {
+        float beat = s.BeatSeconds;
         for (int bar = 0; bar < 8; bar++)
         {
-            var c = chords[bar];
-            int[] tones = [c.Root + 24, c.Third + 24, c.Fifth + 24, c.Root + 36];
-            float beat = s.BeatSeconds;
-
+            var c = MenuChords[bar];
             Bass(s.Buf, s.At(bar, 0), Osc.Midi(c.Root - 12), 0.9f * beat, 0.55f, false);
             Bass(s.Buf, s.At(bar, 1.5), Osc.Midi(c.Root), 0.4f * beat, 0.35f, false);
             Bass(s.Buf, s.At(bar, 2), Osc.Midi(c.Root - 12), 0.9f * beat, 0.5f, false);
             Bass(s.Buf, s.At(bar, 3.5), Osc.Midi(c.Fifth - 12), 0.4f * beat, 0.35f, false);
-
-            Pad(s.Buf, s.At(bar, 0), [c.Root + 12, c.Third + 12, c.Fifth + 12], 3.6f * beat, 0.07f);
-            for (int e = 0; e < 8; e++)
-                Pluck(s.Buf, s.At(bar, e * 0.5), Osc.Midi(tones[arp[e]]), e % 2 == 0 ? 0.16f : 0.11f, e % 2 == 0 ? -0.35f : 0.35f);
-            PlayMelody(s, bar, melody[bar], 0.17f, false);
-
             Kick(s.Buf, s.At(bar, 0), 0.55f);
             Kick(s.Buf, s.At(bar, 2), 0.5f);
             if (bar % 2 == 1) Kick(s.Buf, s.At(bar, 2.5), 0.3f);
@@ -57,42 +64,39 @@ internal static class SynthMusic
             Clap(s.Buf, s.At(bar, 3), 0.22f, (uint)(bar * 4 + 3));
             for (int e = 0; e < 4; e++) Hat(s.Buf, s.At(bar, e + 0.5), 0.07f, 0.03f, 0.3f, (uint)(1000 + bar * 8 + e));
         }
-        return s.Buf.ToInterleaved(0.45f);
     }
 
-    /// <summary>Gameplay: G major, 128 BPM, with drive: four-on-the-floor, pumping saw bass, stabs, a riff, then 16th arpeggios.</summary>
-    public static float[] Gameplay(int rate)
+    static void MenuPad(Song s)
     {
-        var s = new Song(128, rate);
-        Chord[] chords = [new(43, false), new(38, false), new(40, true), new(36, false), new(43, false), new(38, false), new(36, false), new(38, false)];
-        int[][] riff =
-        [
-            [79, 0, 78, 74], [74, 0, 78, 81], [79, 0, 76, 71], [72, 76, 79, 0],
-        ];
-        int[] bassPattern = [0, 0, 12, 0, 0, 12, 0, 7];
-        int[] arp16 = [0, 7, 12, 16, 12, 7, 0, 7, 12, 16, 19, 16, 12, 7, 12, 16];
         for (int bar = 0; bar < 8; bar++)
         {
-            var c = chords[bar];
-            float beat = s.BeatSeconds;
+            var c = MenuChords[bar];
+            Pad(s.Buf, s.At(bar, 0), [c.Root + 12, c.Third + 12, c.Fifth + 12], 3.6f * s.BeatSeconds, 0.07f);
+        }
+    }
+
+    static void MenuArpeggio(Song s)
+    {
+        int[] arp = [0, 1, 2, 3, 2, 1, 2, 3];
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var c = MenuChords[bar];
+            int[] tones = [c.Root + 24, c.Third + 24, c.Fifth + 24, c.Root + 36];
             for (int e = 0; e < 8; e++)
-                Bass(s.Buf, s.At(bar, e * 0.5), Osc.Midi(c.Root - 12 + bassPattern[e]), 0.42f * beat, e % 2 == 0 ? 0.5f : 0.4f, true);
-            for (int e = 0; e < 4; e++)
-                foreach (var note in new[] { c.Root + 24, c.Third + 24, c.Fifth + 24 })
-                    Lead(s.Buf, s.At(bar, e + 0.5), Osc.Midi(note), 0.18f * beat, 0.045f, (note % 2 == 0 ? -0.25f : 0.25f), false);
+                Pluck(s.Buf, s.At(bar, e * 0.5), Osc.Midi(tones[arp[e]]), e % 2 == 0 ? 0.16f : 0.11f, e % 2 == 0 ? -0.35f : 0.35f);
+        }
+    }
 
-            if (bar < 4) PlayMelody(s, bar, riff[bar], 0.13f, true);
-            else
-            {
-                int third = c.Minor ? 15 : 16;
-                for (int k = 0; k < 16; k++)
-                {
-                    int step = arp16[k] == 16 ? third : arp16[k];
-                    Pluck(s.Buf, s.At(bar, k * 0.25), Osc.Midi(c.Root + 24 + step), k % 4 == 0 ? 0.13f : 0.08f, k % 2 == 0 ? -0.4f : 0.4f);
-                }
-                PlayMelody(s, bar, riff[bar - 4], 0.1f, true);
-            }
+    static readonly Chord[] DriveChords = [new(43, false), new(38, false), new(40, true), new(36, false), new(43, false), new(38, false), new(36, false), new(38, false)];
+    static readonly int[][] DriveRiff = [[79, 0, 78, 74], [74, 0, 78, 81], [79, 0, 76, 71], [72, 76, 79, 0]];
 
+    /// <summary>Gameplay: G major, 128 BPM, with drive: four-on-the-floor, pumping saw bass, stabs, a riff, then 16th arpeggios.</summary>
+    public static float[] Gameplay(int rate) => Render(128, rate, 0.5f, DriveDrums, DriveBass, DriveStabs, DriveLead);
+
+    static void DriveDrums(Song s)
+    {
+        for (int bar = 0; bar < 8; bar++)
+        {
             for (int b = 0; b < 4; b++) Kick(s.Buf, s.At(bar, b), 0.6f);
             Snare(s.Buf, s.At(bar, 1), 0.32f, (uint)(bar * 2 + 1));
             Snare(s.Buf, s.At(bar, 3), 0.32f, (uint)(bar * 2 + 2));
@@ -104,7 +108,42 @@ internal static class SynthMusic
                 Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.09f : 0.05f, open ? 0.09f : 0.02f, 0.25f, (uint)(2000 + bar * 16 + k));
             }
         }
-        return s.Buf.ToInterleaved(0.5f);
+    }
+
+    static void DriveBass(Song s)
+    {
+        int[] pattern = [0, 0, 12, 0, 0, 12, 0, 7];
+        for (int bar = 0; bar < 8; bar++)
+            for (int e = 0; e < 8; e++)
+                Bass(s.Buf, s.At(bar, e * 0.5), Osc.Midi(DriveChords[bar].Root - 12 + pattern[e]), 0.42f * s.BeatSeconds, e % 2 == 0 ? 0.5f : 0.4f, true);
+    }
+
+    static void DriveStabs(Song s)
+    {
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var c = DriveChords[bar];
+            for (int e = 0; e < 4; e++)
+                foreach (var note in new[] { c.Root + 24, c.Third + 24, c.Fifth + 24 })
+                    Lead(s.Buf, s.At(bar, e + 0.5), Osc.Midi(note), 0.18f * s.BeatSeconds, 0.045f, note % 2 == 0 ? -0.25f : 0.25f, false);
+        }
+    }
+
+    // The riff alone for four bars, then again over rising 16th arpeggios.
+    static void DriveLead(Song s)
+    {
+        int[] arp16 = [0, 7, 12, 16, 12, 7, 0, 7, 12, 16, 19, 16, 12, 7, 12, 16];
+        for (int bar = 0; bar < 8; bar++)
+        {
+            var c = DriveChords[bar];
+            if (bar < 4) { PlayMelody(s, bar, DriveRiff[bar], 0.13f, true); continue; }
+            for (int k = 0; k < 16; k++)
+            {
+                int step = arp16[k] == 16 ? (c.Minor ? 15 : 16) : arp16[k];
+                Pluck(s.Buf, s.At(bar, k * 0.25), Osc.Midi(c.Root + 24 + step), k % 4 == 0 ? 0.13f : 0.08f, k % 2 == 0 ? -0.4f : 0.4f);
+            }
+            PlayMelody(s, bar, DriveRiff[bar - 4], 0.1f, true);
+        }
     }
 
     // Notes of one bar, a beat each; a 0 holds the previous note one beat longer.

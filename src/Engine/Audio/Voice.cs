@@ -33,6 +33,11 @@ internal sealed class Voice
         double pos = Position;
         float dg = frames > 0 ? (gain - g0) / frames : 0f;
         bool silent = g0 == 0f && gain == 0f;
+        if (step == 1.0 && pos == Math.Floor(pos) && pos < len)
+        {
+            MixUnitStep(dest, frames, (int)pos, g0, dg, silent, loop);
+            return;
+        }
 
         for (int n = 0; n < frames; n++)
         {
@@ -70,5 +75,49 @@ internal sealed class Voice
         }
         Position = pos;
         if (!loop && pos >= len) Finished = true;
+    }
+
+    // The common case (a clip at the mix rate, pitch 1): straight runs of samples, no interpolation.
+    void MixUnitStep(Span<float> dest, int frames, int i, float g0, float dg, bool silent, bool loop)
+    {
+        var data = Clip.data;
+        int len = Clip.samples;
+        int n = 0;
+        while (n < frames)
+        {
+            int take = Math.Min(frames - n, len - i);
+            if (!silent)
+            {
+                var outSpan = dest.Slice(2 * n, 2 * take);
+                if (Clip.channels == 1)
+                {
+                    var src = data.AsSpan(i, take);
+                    for (int k = 0; k < take; k++)
+                    {
+                        float v = src[k] * (g0 + dg * (n + k));
+                        outSpan[2 * k] += v;
+                        outSpan[2 * k + 1] += v;
+                    }
+                }
+                else
+                {
+                    var src = data.AsSpan(2 * i, 2 * take);
+                    for (int k = 0; k < take; k++)
+                    {
+                        float g = g0 + dg * (n + k);
+                        outSpan[2 * k] += src[2 * k] * g;
+                        outSpan[2 * k + 1] += src[2 * k + 1] * g;
+                    }
+                }
+            }
+            n += take;
+            i += take;
+            if (i >= len)
+            {
+                if (!loop) { Finished = true; break; }
+                i = 0;
+            }
+        }
+        Position = i;
     }
 }

@@ -193,3 +193,22 @@ public class MixerTests : EngineTestBase
         public void Write(ReadOnlySpan<float> s) => throw new IOException("device gone");
     }
 }
+
+public class AudioHostingTests
+{
+    [Fact]
+    public void The_device_hook_is_added_only_when_the_window_host_offers_hooks()
+    {
+        using (var headless = new GameEngine())
+        {
+            headless.GetSystem<AudioSystem>();
+            Assert.IsType<NullAudioOutput>(headless.GetSystem<AudioSystem>().Output);
+        }
+        using var windowed = new GameEngine();
+        var hooks = new Engine.Hosting.WindowHooks();
+        windowed.SetService(hooks);
+        var audio = windowed.GetSystem<AudioSystem>();
+        Assert.Single(hooks.All);
+        Assert.IsType<NullAudioOutput>(audio.Output); // until the host opens the device
+    }
+}
