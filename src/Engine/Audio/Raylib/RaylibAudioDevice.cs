@@ -5,28 +5,34 @@ using static Raylib_cs.Raylib;
 namespace Engine.Audio.Raylib;
 
 /// <summary>
-/// The window host's audio device: the mix of each frame goes into a ring, and after drawing the ring refills
-/// whichever halves of raylib's stream buffer have been played. Without a device (no sound server) the
-/// system keeps its null output and the game runs on silently. The only file that calls raylib's audio.
+/// The window host's audio device. Each frame's mix goes into a ring; after drawing, every half of raylib's
+/// double stream buffer that has been played is refilled from the ring. The ring keeps a cushion of about
+/// one half and two frames so frame-time jitter does not starve the device; if it runs dry anyway the gap is
+/// filled with silence and the cushion is built up again. Without a device (no sound server) the system
+/// keeps its null output and the game runs on silently. The only file that calls raylib's audio.
 /// </summary>
 internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
 {
-    // Each half of raylib's double buffer: ~43 ms at 48 kHz, so up to that much frame jitter is absorbed.
-    const int SubBufferFrames = 2048;
-    // The ring holds at most this much; beyond it (frames produced faster than played) the oldest is dropped.
-    const int RingFrames = SubBufferFrames * 6;
+    // Wanted size of each half: ~43 ms at 48 kHz, longer than common device periods and than two frames at
+    // 60 fps, so a half is always refilled before the device needs it. A write shorter than a half would be
+    // padded with silence, so the size raylib really uses is checked when the stream opens.
+    const int WantedHalfFrames = 2048;
+    // Beyond one half, the ring holds this much before playback starts (two frames at 60 fps).
+    const int CushionFrames = 1600;
+    const int MaxHalfFrames = 16384;
 
     readonly AudioSystem system;
-    readonly float[] ring = new float[RingFrames * 2];
-    readonly float[] chunk = new float[SubBufferFrames * 2];
+    float[] ring = [];
+    float[] chunk = [];
     int ringRead, ringCount; // in floats
+    int halfFrames;
+    bool primed;
     AudioStream stream;
     bool open;
 
     public RaylibAudioDevice(AudioSystem system) => this.system = system;
 
     public int Order => 1000;
-
     public long Underruns { get; private set; }
 
     public void Opened(GameEngine engine)
@@ -37,24 +43,46 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
             engine.Log.Warning("No audio device: the game mixes sound but plays none");
             return;
         }
-        SetAudioStreamBufferSizeDefault(SubBufferFrames);
-        stream = LoadAudioStream((uint)AudioSystem.SampleRate, 32, (uint)AudioSystem.Channels);
-        if (!IsAudioStreamValid(stream))
+        if (!OpenStream())
         {
             engine.Log.Warning("The audio stream could not be opened: the game plays no sound");
             CloseAudioDevice();
             return;
         }
+        ring = new float[halfFrames * 8 * AudioSystem.Channels];
+        chunk = new float[halfFrames * AudioSystem.Channels];
         open = true;
         PlayAudioStream(stream);
         system.Output = this;
-        engine.Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo, {SubBufferFrames}-frame buffers");
+        engine.Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo, stream halves of {halfFrames} frames");
+    }
+
+    // Finds a half size that raylib uses exactly: a write of one frame more than a half is refused, so two
+    // refused writes of n + 1 frames leave both halves waiting and prove the halves are n frames long.
+    unsafe bool OpenStream()
+    {
+        var probe = new float[(MaxHalfFrames + 1) * AudioSystem.Channels];
+        for (int n = WantedHalfFrames; n <= MaxHalfFrames; n *= 2)
+        {
+            SetAudioStreamBufferSizeDefault(n);
+            stream = LoadAudioStream((uint)AudioSystem.SampleRate, 32, (uint)AudioSystem.Channels);
+            if (!IsAudioStreamValid(stream)) return false;
+            fixed (float* p = probe)
+            {
+                UpdateAudioStream(stream, p, n + 1);
+                UpdateAudioStream(stream, p, n + 1);
+            }
+            if (IsAudioStreamProcessed(stream)) { halfFrames = n; return true; }
+            UnloadAudioStream(stream);
+        }
+        return false;
     }
 
     public void Write(ReadOnlySpan<float> interleavedStereo)
     {
         foreach (var s in interleavedStereo)
         {
+            // Mixing faster than playing (a long stall, then a burst of frames): drop the oldest.
             if (ringCount == ring.Length) { ringRead = (ringRead + 1) % ring.Length; ringCount--; }
             ring[(ringRead + ringCount) % ring.Length] = s;
             ringCount++;
@@ -64,19 +92,20 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
     public unsafe void AfterFrame(GameEngine engine)
     {
         if (!open) return;
-        // Both halves may be waiting (at start, or after a long frame).
+        int half = chunk.Length; // floats
         for (int guard = 0; guard < 2 && IsAudioStreamProcessed(stream); guard++)
         {
-            int have = Math.Min(ringCount, chunk.Length);
-            for (int i = 0; i < have; i++) chunk[i] = ring[(ringRead + i) % ring.Length];
-            ringRead = (ringRead + have) % ring.Length;
-            ringCount -= have;
-            if (have < chunk.Length)
+            if (!primed && ringCount >= half + CushionFrames * AudioSystem.Channels) primed = true;
+            int take = primed ? Math.Min(ringCount, half) : 0;
+            for (int i = 0; i < take; i++) chunk[i] = ring[(ringRead + i) % ring.Length];
+            ringRead = (ringRead + take) % ring.Length;
+            ringCount -= take;
+            if (take < half)
             {
-                if (have > 0) Underruns++;
-                Array.Clear(chunk, have, chunk.Length - have);
+                Array.Clear(chunk, take, half - take);
+                if (primed) { Underruns++; primed = false; }
             }
-            fixed (float* p = chunk) UpdateAudioStream(stream, p, SubBufferFrames);
+            fixed (float* p = chunk) UpdateAudioStream(stream, p, halfFrames);
         }
     }
 
@@ -88,5 +117,6 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
         StopAudioStream(stream);
         UnloadAudioStream(stream);
         CloseAudioDevice();
+        if (Underruns > 0) engine.Log.Info($"Audio device closed after {Underruns} underruns");
     }
 }
