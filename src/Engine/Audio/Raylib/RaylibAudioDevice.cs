@@ -5,11 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.Audio.Raylib;
 
 /// <summary>
-/// The window host's audio device. Each frame's mix goes into a ring; after drawing, every half of raylib's
-/// double stream buffer that has been played is refilled from the ring. The ring keeps a cushion of about
-/// one half and two frames so frame-time jitter does not starve the device; if it runs dry anyway the gap is
-/// filled with silence and the cushion is built up again. Without a device (no sound server) the system
-/// keeps its null output and the game runs on silently. The only file that calls raylib's audio.
+/// The window host's audio device. Each frame's mix goes into a <see cref="StreamRing"/>; after drawing,
+/// every half of raylib's double stream buffer that has been played is refilled from it. Without a device
+/// (no sound server) the system keeps its null output and the game runs on silently. The only file that
+/// calls raylib's audio.
 /// </summary>
 internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
 {
@@ -22,18 +21,16 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
     const int MaxHalfFrames = 16384;
 
     readonly AudioSystem system;
-    float[] ring = [];
+    StreamRing ring = null!;
     float[] chunk = [];
-    int ringRead, ringCount; // in floats
     int halfFrames;
-    bool primed;
     AudioStream stream;
     bool open;
 
     public RaylibAudioDevice(AudioSystem system) => this.system = system;
 
     public int Order => 1000;
-    public long Underruns { get; private set; }
+    public long Underruns => ring?.Underruns ?? 0;
 
     public void Opened(GameEngine engine)
     {
@@ -49,7 +46,7 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
             CloseAudioDevice();
             return;
         }
-        ring = new float[halfFrames * 8 * AudioSystem.Channels];
+        ring = new StreamRing(halfFrames, CushionFrames, halfFrames * 8);
         chunk = new float[halfFrames * AudioSystem.Channels];
         open = true;
         PlayAudioStream(stream);
@@ -78,33 +75,15 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
         return false;
     }
 
-    public void Write(ReadOnlySpan<float> interleavedStereo)
-    {
-        foreach (var s in interleavedStereo)
-        {
-            // Mixing faster than playing (a long stall, then a burst of frames): drop the oldest.
-            if (ringCount == ring.Length) { ringRead = (ringRead + 1) % ring.Length; ringCount--; }
-            ring[(ringRead + ringCount) % ring.Length] = s;
-            ringCount++;
-        }
-    }
+    public void Write(ReadOnlySpan<float> interleavedStereo) => ring.Write(interleavedStereo);
 
     public unsafe void AfterFrame(GameEngine engine)
     {
         if (!open) return;
-        int half = chunk.Length; // floats
+        // Both halves may be waiting (at start, or after a long frame).
         for (int guard = 0; guard < 2 && IsAudioStreamProcessed(stream); guard++)
         {
-            if (!primed && ringCount >= half + CushionFrames * AudioSystem.Channels) primed = true;
-            int take = primed ? Math.Min(ringCount, half) : 0;
-            for (int i = 0; i < take; i++) chunk[i] = ring[(ringRead + i) % ring.Length];
-            ringRead = (ringRead + take) % ring.Length;
-            ringCount -= take;
-            if (take < half)
-            {
-                Array.Clear(chunk, take, half - take);
-                if (primed) { Underruns++; primed = false; }
-            }
+            ring.FillHalf(chunk);
             fixed (float* p = chunk) UpdateAudioStream(stream, p, halfFrames);
         }
     }
