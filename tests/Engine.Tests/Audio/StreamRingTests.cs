@@ -4,7 +4,7 @@ namespace Engine.Tests.Audio;
 
 public class StreamRingTests
 {
-    const int Half = 2048, Cushion = 1600;
+    const int Half = 2048, Cushion = 800;
 
     static float[] Ramp(int frames, int from)
     {
@@ -28,7 +28,7 @@ public class StreamRingTests
     }
 
     [Fact]
-    public void A_device_paced_in_real_time_never_starves_under_frame_jitter()
+    public void A_device_paced_in_real_time_never_starves_under_frame_jitter_and_hitches()
     {
         var ring = new StreamRing(Half, Cushion, Half * 8);
         var chunk = new float[Half * 2];
@@ -37,9 +37,11 @@ public class StreamRingTests
         long produced = 0, consumed = 0;
         int queued = 0;     // halves written to the device and not yet played (raylib holds two)
         int starved = 0;    // device ticks that found nothing queued
-        while (now < 20)
+        float next = 0;
+        for (int frame = 0; now < 20; frame++)
         {
-            now += 1 / 60.0 + (rnd.NextDouble() - 0.5) * 0.012;   // 60 fps ± 6 ms
+            // 60 fps ± 6 ms, and a 30 ms hitch now and then.
+            now += 1 / 60.0 + (rnd.NextDouble() - 0.5) * 0.012 + (frame % 97 == 50 ? 0.03 : 0);
             long due = (long)Math.Round(now * 48000) - produced;
             ring.Write(Ramp((int)due, (int)produced));
             produced += due;
@@ -50,7 +52,14 @@ public class StreamRingTests
             }
             // After drawing, the host refills every played half.
             for (; queued < 2; queued++)
-                if (ring.FillHalf(chunk)) consumed++;
+            {
+                if (!ring.FillHalf(chunk)) continue;
+                // Real halves carry the mix without gaps or repeats.
+                Assert.Equal(next, chunk[0]);
+                Assert.Equal(next + Half - 1, chunk[2 * (Half - 1)]);
+                next += Half;
+                consumed++;
+            }
         }
         Assert.Equal(0, starved);
         Assert.True(consumed > 400);
@@ -68,7 +77,7 @@ public class StreamRingTests
         Assert.False(ring.FillHalf(chunk)); // only the cushion is left
         Assert.Equal(1, ring.Underruns);
         Assert.Equal(2048f, chunk[0]);
-        Assert.Equal(0f, chunk[2 * Cushion]);
+        Assert.Equal(0f, chunk[2 * Cushion]); // the rest of the half is silence
         Assert.False(ring.FillHalf(chunk)); // waiting for the cushion again: silence, not another underrun
         Assert.Equal(1, ring.Underruns);
 

@@ -16,8 +16,9 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
     // 60 fps, so a half is always refilled before the device needs it. A write shorter than a half would be
     // padded with silence, so the size raylib really uses is checked when the stream opens.
     const int WantedHalfFrames = 2048;
-    // Beyond one half, the ring holds this much before playback starts (two frames at 60 fps).
-    const int CushionFrames = 1600;
+    // Beyond one half, the ring holds this much before playback starts (a frame at 60 fps); the half queued
+    // in the device is the rest of the margin.
+    const int CushionFrames = 800;
     const int MaxHalfFrames = 16384;
 
     readonly AudioSystem system;
