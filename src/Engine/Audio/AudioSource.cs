@@ -61,9 +61,14 @@ public sealed class AudioSource : Behaviour
         main = new Voice(clip, 1f);
     }
 
-    /// <summary>Stops the main voice and every one-shot.</summary>
+    /// <summary>Stops the main voice and every one-shot (each fades out over a few milliseconds rather than cutting).</summary>
     public void Stop()
     {
+        if (system != null)
+        {
+            if (main != null) system.Release(main, Step(main.Clip, AudioSystem.SampleRate), loop);
+            foreach (var v in oneShots) system.Release(v, Step(v.Clip, AudioSystem.SampleRate), false);
+        }
         main = null;
         oneShots.Clear();
     }

@@ -15,7 +15,11 @@ public sealed class AudioSystem : EngineSystem
     public const int Channels = 2;
     const int BlockFrames = 1024;
 
+    /// <summary>Stopped voices fade to silence over this many frames (3 ms) instead of cutting off with a click.</summary>
+    public const int StopFadeFrames = 144;
+
     readonly List<AudioSource> sources = new();
+    readonly List<(Voice Voice, double Step, bool Loop)> releasing = new();
     readonly List<IAudioOutput> taps = new();
     readonly float[] block = new float[BlockFrames * Channels];
     double clockSeconds;
@@ -48,6 +52,11 @@ public sealed class AudioSystem : EngineSystem
     internal void Register(AudioSource s) { if (!sources.Contains(s)) sources.Add(s); }
     internal void Unregister(AudioSource s) => sources.Remove(s);
 
+    internal void Release(Voice v, double step, bool loop)
+    {
+        if (v.LastGain > 0f && !v.Finished) releasing.Add((v, step, loop));
+    }
+
     protected internal override void AfterLateUpdate()
     {
         clockSeconds += Engine.Time.unscaledDeltaTime;
@@ -65,6 +74,8 @@ public sealed class AudioSystem : EngineSystem
             var buf = block.AsSpan(0, n * Channels);
             buf.Clear();
             for (int i = sources.Count - 1; i >= 0; i--) sources[i].Mix(buf, n, SampleRate);
+            foreach (var (v, step, loop) in releasing) v.Mix(buf, Math.Min(n, StopFadeFrames), step, 0f, loop);
+            releasing.Clear();
             Limiter.Process(buf);
             Send(ref output, buf, isMain: true);
             for (int i = taps.Count - 1; i >= 0; i--)
@@ -99,5 +110,6 @@ public sealed class AudioSystem : EngineSystem
         foreach (var t in taps) (t as IDisposable)?.Dispose();
         taps.Clear();
         sources.Clear();
+        releasing.Clear();
     }
 }

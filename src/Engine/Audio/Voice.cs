@@ -14,7 +14,13 @@ internal sealed class Voice
     {
         Clip = clip;
         VolumeScale = volumeScale;
+        // A clip that does not start at rest (a loop whose tails wrap to the top) fades in over its first
+        // block instead of jumping from silence, which would click.
+        if (clip.data.Length > 0 && MathF.Abs(clip.data[0]) > 0.01f) lastGain = 0f;
     }
+
+    /// <summary>The gain this voice was last mixed at (−1 before its first block).</summary>
+    public float LastGain => lastGain;
 
     /// <summary>
     /// Adds <paramref name="frames"/> stereo frames to <paramref name="dest"/>, reading the clip <paramref name="step"/>

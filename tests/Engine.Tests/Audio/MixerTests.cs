@@ -142,10 +142,26 @@ public class MixerTests : EngineTestBase
         s.Play();               // ignored while inactive
         s.PlayOneShot(clip);    // ignored too
         audio.Render(500);
-        for (int i = 1500; i < 2000; i++) Assert.Equal(0f, mix.Left(i));
+        // A 3 ms fade from the level it was playing at, then silence.
+        Assert.Equal(clip.Data[1500], mix.Left(1500), 1e-6f);
+        for (int i = 1500; i < 1500 + AudioSystem.StopFadeFrames; i++) Assert.True(MathF.Abs(mix.Left(i)) <= MathF.Abs(clip.Data[i]) + 1e-6f);
+        for (int i = 1500 + AudioSystem.StopFadeFrames; i < 2000; i++) Assert.Equal(0f, mix.Left(i));
         s.gameObject.SetActive(true);
         audio.Render(100);
         for (int i = 0; i < 100; i++) Assert.Equal(clip.Data[i], mix.Left(2000 + i));
+    }
+
+    [Fact]
+    public void A_clip_that_starts_off_rest_fades_in_instead_of_jumping()
+    {
+        var d = Enumerable.Repeat(0.5f, 2000).ToArray();
+        var s = Source(new AudioClip("dc", d, 1, Rate));
+        s.Play();
+        audio.Render(800);
+        Assert.Equal(0f, mix.Left(0));
+        Assert.InRange(mix.Left(400), 0.2f, 0.3f);
+        audio.Render(800);
+        Assert.Equal(0.5f, mix.Left(1000));
     }
 
     [Fact]
