@@ -12,6 +12,7 @@ public static class GameScenes
     [
         ("demo", DemoScene.Build),
         ("ui-demo", UiDemoScene.Build),
+        ("sound-demo", SoundDemoScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

@@ -16,6 +16,7 @@ public sealed class BenchCommand : ICommand
         ["engine"] = EngineBench,
         ["physics"] = PhysicsBench.Run,
         ["ui"] = UiBench.Run,
+        ["audio"] = AudioBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>
