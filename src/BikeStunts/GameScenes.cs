@@ -11,6 +11,7 @@ public static class GameScenes
     static readonly (string Name, Action<Scene> Build)[] Scenes =
     [
         ("demo", DemoScene.Build),
+        (RiderDemoScene.Name, RiderDemoScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
