@@ -31,7 +31,7 @@ public static class RiderAnimation
     /// <summary>Seated, hands forward to the bars, feet on the pedals, head up.</summary>
     internal static RiderPose Neutral() => new RiderPose()
         .R(Hips, 14).O(Hips, Vector3.Zero)
-        .R(Spine, 18).R(Chest, 10).R(Neck, -24).R(Head, -10)
+        .R(Spine, 24).R(Chest, 10).R(Neck, -28).R(Head, -12)
         .Sym(Side(LArm), -82, 8, 16).Sym(Side(LForearm), -22, 0, 0).Sym(Side(LHand), -10, 0, 0)
         .Sym(Side(LUpperLeg), -72, 4, 4).Sym(Side(LLeg), 78).Sym(Side(LFoot), -20);
 

@@ -43,9 +43,9 @@ public static class RiderBuilder
             b.Append(MeshBuilder.Capsule(0.075f, 0.24f, 10, 6, look.Jersey), new Vector3(0, 0.175f, -0.005f), Quat.Euler(0, 0, 90), new Vector3(1, 1, 0.9f));
             RiderMeshes.Limb(b, -0.235f, -0.2f, 0.065f, 0.07f, look.JerseyAccent, ball: false);
         });
-        var neck = Bone(chest, "Neck", new Vector3(0, 0.22f, 0));
-        Part(neck, "neck", b => RiderMeshes.Limb(b, -0.09f, 0.01f, 0.048f, 0.052f, look.Skin, ball: false));
-        var head = Bone(neck, "Head", new Vector3(0, 0.08f, 0));
+        var neck = Bone(chest, "Neck", new Vector3(0, 0.21f, 0));
+        Part(neck, "neck", b => RiderMeshes.Limb(b, -0.08f, 0.01f, 0.048f, 0.052f, look.Skin, ball: false));
+        var head = Bone(neck, "Head", new Vector3(0, 0.065f, 0));
         Part(head, "head", b => RiderMeshes.Head(b, look));
 
         foreach (var (s, x) in new[] { ("l", -1f), ("r", 1f) })

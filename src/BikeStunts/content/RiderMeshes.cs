@@ -60,18 +60,24 @@ internal static class RiderMeshes
     /// <summary>Head and helmet; the helmet is drawn large so the pose reads from the chase camera.</summary>
     public static void Head(MeshBuilder b, RiderLook look)
     {
-        Ellipsoid(b, new Vector3(0, 0.1f, 0.01f), new Vector3(0.1f, 0.115f, 0.105f), look.Skin);
-        // Face: eyes and a nose on the front (+Z).
-        Block(b, new Vector3(-0.038f, 0.105f, 0.105f), new Vector3(0.022f, 0.03f, 0.012f), RiderLook.Eyes);
-        Block(b, new Vector3(0.038f, 0.105f, 0.105f), new Vector3(0.022f, 0.03f, 0.012f), RiderLook.Eyes);
-        Block(b, new Vector3(0f, 0.075f, 0.115f), new Vector3(0.022f, 0.03f, 0.02f), look.Skin * 0.92f);
-        // Helmet shell, a centre stripe, and a peak over the eyes.
-        b.Append(Dome(0.155f, 100f, 16, 6, look.Helmet), new Vector3(0, 0.12f, -0.005f), Quaternion.Identity, new Vector3(1f, 0.92f, 1.16f));
-        b.Append(Dome(0.158f, 98f, 16, 6, look.HelmetStripe), new Vector3(0, 0.12f, -0.005f), Quaternion.Identity, new Vector3(0.28f, 0.93f, 1.17f));
-        Block(b, new Vector3(0, 0.165f, 0.17f), new Vector3(0.2f, 0.018f, 0.08f), RiderLook.Visor, Quat.Euler(-12, 0, 0));
+        Ellipsoid(b, new Vector3(0, 0.095f, 0.01f), new Vector3(0.1f, 0.112f, 0.105f), look.Skin);
+        // Face: eyes, brows and a nose on the front (+Z).
+        foreach (var x in new[] { -0.037f, 0.037f })
+        {
+            Ellipsoid(b, new Vector3(x, 0.09f, 0.1f), new Vector3(0.014f, 0.02f, 0.012f), RiderLook.Eyes);
+            Block(b, new Vector3(x, 0.122f, 0.104f), new Vector3(0.03f, 0.008f, 0.012f), look.Skin * 0.6f, Quat.Euler(0, 0, x > 0 ? 8 : -8));
+        }
+        Ellipsoid(b, new Vector3(0f, 0.065f, 0.115f), new Vector3(0.014f, 0.02f, 0.014f), look.Skin * 0.93f);
+        Block(b, new Vector3(0f, 0.028f, 0.1f), new Vector3(0.04f, 0.008f, 0.01f), look.Skin * 0.6f);
+        // Helmet shell tilted back so it covers the back of the head, a centre stripe, and a peak.
+        var tilt = Quat.Euler(-14, 0, 0);
+        var at = new Vector3(0, 0.125f, -0.012f);
+        b.Append(Dome(0.158f, 104f, 18, 7, look.Helmet), at, tilt, new Vector3(1f, 0.95f, 1.14f));
+        b.Append(Dome(0.161f, 102f, 18, 7, look.HelmetStripe), at, tilt, new Vector3(0.26f, 0.955f, 1.15f));
+        Block(b, new Vector3(0, 0.185f, 0.165f), new Vector3(0.19f, 0.016f, 0.075f), RiderLook.Visor, Quat.Euler(-22, 0, 0));
         // Chin strap.
-        Block(b, new Vector3(-0.095f, 0.05f, 0.02f), new Vector3(0.008f, 0.11f, 0.015f), RiderLook.Visor, Quat.Euler(0, 0, -8));
-        Block(b, new Vector3(0.095f, 0.05f, 0.02f), new Vector3(0.008f, 0.11f, 0.015f), RiderLook.Visor, Quat.Euler(0, 0, 8));
+        Block(b, new Vector3(-0.098f, 0.05f, 0.025f), new Vector3(0.008f, 0.1f, 0.014f), RiderLook.Visor, Quat.Euler(10, 0, -6));
+        Block(b, new Vector3(0.098f, 0.05f, 0.025f), new Vector3(0.008f, 0.1f, 0.014f), RiderLook.Visor, Quat.Euler(10, 0, 6));
     }
 
     /// <summary>A big mitten-like glove; <paramref name="side"/> is −1 for the left hand, +1 for the right.</summary>
