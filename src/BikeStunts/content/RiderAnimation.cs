@@ -61,8 +61,8 @@ public static class RiderAnimation
         var n = Neutral();
         var crouch = n.Copy().O(Hips, new Vector3(0, -0.15f, -0.03f)).Add(Spine, 26).Add(Chest, 12).Add(Neck, -30)
             .Sym(Side(LUpperLeg), -98, 6, 6).Sym(Side(LLeg), 115).Sym(Side(LFoot), -18).Sym(Side(LForearm), -50);
-        var extend = n.Copy().O(Hips, new Vector3(0, 0.12f, 0.03f)).Add(Spine, -6).Add(Neck, 6)
-            .Sym(Side(LUpperLeg), -40, 3, 3).Sym(Side(LLeg), 35).Sym(Side(LForearm), -8);
+        var extend = n.Copy().O(Hips, new Vector3(0, 0.06f, 0.05f)).Add(Spine, 4).Add(Neck, -4)
+            .Sym(Side(LUpperLeg), -50, 3, 3).Sym(Side(LLeg), 50).Sym(Side(LForearm), -10);
         var tuck = n.Copy().O(Hips, new Vector3(0, 0.05f, 0)).Add(Spine, 10).Add(Neck, -8)
             .Sym(Side(LUpperLeg), -100, 8, 8).Sym(Side(LLeg), 100).Sym(Side(LForearm), -40);
         return RiderPose.Clip("bunnyHop", 0.8f, false, (0f, n), (0.14f, crouch), (0.32f, extend), (0.55f, tuck), (0.8f, n));
@@ -71,15 +71,15 @@ public static class RiderAnimation
     internal static AnimationClip ManualClip()
     {
         var n = Neutral();
-        var back = n.Copy().O(Hips, new Vector3(0, -0.03f, -0.2f)).R(Hips, 2).R(Spine, -2).R(Chest, 0).R(Neck, -8)
-            .Sym(Side(LArm), -70, 4, 10).Sym(Side(LForearm), -2).Sym(Side(LUpperLeg), -80, 5, 5).Sym(Side(LLeg), 90);
+        var back = n.Copy().O(Hips, new Vector3(0, -0.05f, -0.13f)).R(Hips, 6).R(Spine, 10).R(Chest, 4).R(Neck, -18)
+            .Sym(Side(LArm), -80, 4, 10).Sym(Side(LForearm), -2);
         return RiderPose.Clip("manual", 1.2f, false, (0f, n), (0.25f, back), (0.95f, back), (1.2f, n));
     }
 
     internal static AnimationClip BackflipClip()
     {
         var n = Neutral();
-        var tuck = n.Copy().O(Hips, new Vector3(0, -0.1f, 0.02f)).Add(Spine, 30).Add(Chest, 18).R(Neck, -5).R(Head, 8)
+        var tuck = n.Copy().O(Hips, new Vector3(0, -0.1f, 0.02f)).Add(Spine, 20).Add(Chest, 12).R(Neck, -5).R(Head, 8)
             .Sym(Side(LUpperLeg), -112, 8, 8).Sym(Side(LLeg), 122).Sym(Side(LFoot), -25).Sym(Side(LForearm), -45);
         var open = tuck.Copy().Add(Spine, -10).R(Neck, -20).R(Head, -8);
         return RiderPose.Clip("backflip360", 1.7f, false, (0f, n), (0.2f, tuck), (1.1f, tuck), (1.4f, open), (1.7f, n));

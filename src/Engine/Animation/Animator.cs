@@ -187,13 +187,15 @@ public sealed partial class Animator : Behaviour
         l.current = target;
         l.time = 0f;
         l.fadeElapsed = 0f;
-        l.fadeDuration = MathF.Max(0f, fade);
+        // Before the layer has shown anything there is nothing to fade from but the rest pose: cut.
+        l.fadeDuration = l.evaluated ? MathF.Max(0f, fade) : 0f;
     }
 
     void EvaluateLayer(LayerState l)
     {
         var state = l.def.states[l.current];
         state.motion.Evaluate(this, l.time, pose, l.output);
+        l.evaluated = true;
         if (l.fadeDuration > 0f)
         {
             float k = Mathf.SmoothStep(0f, 1f, l.fadeElapsed / l.fadeDuration);
@@ -213,5 +215,6 @@ public sealed partial class Animator : Behaviour
         public int current;
         public float time;
         public float fadeElapsed, fadeDuration;
+        public bool evaluated;
     }
 }
