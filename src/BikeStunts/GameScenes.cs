@@ -13,6 +13,7 @@ public static class GameScenes
         ("demo", DemoScene.Build),
         ("ui-demo", UiDemoScene.Build),
         ("sound-demo", SoundDemoScene.Build),
+        (RiderDemoScene.Name, RiderDemoScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

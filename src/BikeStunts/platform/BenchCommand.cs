@@ -17,6 +17,7 @@ public sealed class BenchCommand : ICommand
         ["physics"] = PhysicsBench.Run,
         ["ui"] = UiBench.Run,
         ["audio"] = AudioBench.Run,
+        ["rider"] = RiderBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>
