@@ -20,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Prepared> drawn = new();
     readonly List<int> transparentOrder = new();
     int frame;
+    readonly Comparison<int> farthestFirst;
+
+    public SceneRenderer() => farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
 
     struct Prepared
     {
@@ -147,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (transparentOrder.Count > 0)
         {
-            transparentOrder.Sort((a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance));
+            transparentOrder.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; }
             Rlgl.EnableDepthMask();
