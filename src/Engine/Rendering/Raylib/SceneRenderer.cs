@@ -67,8 +67,8 @@ public sealed class SceneRenderer : IDisposable
 
         int quality = engine.App.GetQualityLevel();
         bool shadows = quality >= 1 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir);
-        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f);
+        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
 
         var camera = new Camera3D
         {
@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the casters into the sun's depth map around the view; false if the map is unavailable.</summary>
-    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir)
+    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, bool soft)
     {
         if (shadow == null || shadow.Size != size)
         {
@@ -220,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
         shadow.End();
         ShadowDrawCalls = calls;
-        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size);
+        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size, soft);
         return true;
     }
 
