@@ -1,6 +1,7 @@
 namespace BikeStunts.Tests.Window;
 
 /// <summary>The host's own keys in a real window: Escape belongs to the game, F12 saves a screenshot.</summary>
+[Collection("Window")]
 public sealed class WindowKeysTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-keys-" + Guid.NewGuid().ToString("N"));

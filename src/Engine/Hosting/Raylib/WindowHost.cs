@@ -17,12 +17,16 @@ public sealed class WindowHost : IDisposable
     readonly HostOptions options;
     readonly SceneRenderer renderer;
     readonly HookRunner hooks;
+    readonly Action draw3D;
     readonly string screenshotDir;
     readonly Stopwatch clock = Stopwatch.StartNew();
     int framesDrawn;
     bool screenshotRequested, lastFrameCaptured, disposed;
     bool removeBuiltInCaptures;
-    double firstFrameClockMs = double.NaN;
+    // Frame statistics leave out the first frames: the start scene is built and meshes are uploaded then.
+    const int StatsFromFrame = 10;
+    double statsClockMs;
+    long statsAllocated;
 
     public GameEngine Engine { get; }
     public WindowHooks Hooks { get; } = new();
@@ -52,6 +56,7 @@ public sealed class WindowHost : IDisposable
             Engine.App.targetFrameRate = options.FrameRateCap;
             Engine.FrameRendered += OnFrameRendered;
             hooks = new HookRunner(Engine, Hooks);
+            draw3D = hooks.Draw3D;
             Engine.Log.Info($"Window {Engine.App.screenWidth}x{Engine.App.screenHeight}, {GlInfo.Describe() ?? "OpenGL"}, lit shader {(renderer.ShaderReady ? "ready" : "FAILED")}");
             LogSleepTimeout();
             setup?.Invoke(Engine);
@@ -134,7 +139,7 @@ public sealed class WindowHost : IDisposable
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        renderer.Render(engine, w, h, hooks.Draw3D);
+        renderer.Render(engine, w, h, draw3D);
         hooks.Draw2D(w, h);
         if (screenshotRequested)
         {
@@ -148,22 +153,29 @@ public sealed class WindowHost : IDisposable
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();
+        if (framesDrawn == StatsFromFrame)
+        {
+            statsClockMs = clock.Elapsed.TotalMilliseconds;
+            statsAllocated = GC.GetAllocatedBytesForCurrentThread();
+        }
         hooks.AfterFrame();
     }
 
     void LogFirstFrame()
     {
-        firstFrameClockMs = clock.Elapsed.TotalMilliseconds;
         StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame on screen {StartToFirstFrameMs.ToString("F0", CultureInfo.InvariantCulture)} ms after process start");
     }
 
     void LogFrameStats()
     {
-        if (framesDrawn < 2 || double.IsNaN(firstFrameClockMs)) return;
-        double ms = (clock.Elapsed.TotalMilliseconds - firstFrameClockMs) / (framesDrawn - 1);
+        int n = framesDrawn - StatsFromFrame;
+        if (n < 1) return;
+        double ms = (clock.Elapsed.TotalMilliseconds - statsClockMs) / n;
         var inv = CultureInfo.InvariantCulture;
-        Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first ({(1000 / ms).ToString("F0", inv)} fps); "
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - statsAllocated) / (double)n;
+        Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first {StatsFromFrame} ({(1000 / ms).ToString("F0", inv)} fps, "
+            + $"{alloc.ToString("F0", inv)} bytes allocated per frame); "
             + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map");
     }
 
@@ -172,7 +184,7 @@ public sealed class WindowHost : IDisposable
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        renderer.Render(Engine, w, h, hooks.Draw3D);
+        renderer.Render(Engine, w, h, draw3D);
         hooks.Draw2D(w, h);
         lastFrameCaptured = ScreenCapture.Save(path, Engine.Log);
         Raylib_cs.Raylib.EndDrawing();

@@ -20,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Prepared> drawn = new();
     readonly List<int> transparentOrder = new();
     int frame;
+    readonly Comparison<int> farthestFirst;
+
+    public SceneRenderer() => farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
 
     struct Prepared
     {
@@ -64,8 +67,8 @@ public sealed class SceneRenderer : IDisposable
 
         int quality = engine.App.GetQualityLevel();
         bool shadows = quality >= 1 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir);
-        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f);
+        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
 
         var camera = new Camera3D
         {
@@ -147,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (transparentOrder.Count > 0)
         {
-            transparentOrder.Sort((a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance));
+            transparentOrder.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; }
             Rlgl.EnableDepthMask();
@@ -164,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the casters into the sun's depth map around the view; false if the map is unavailable.</summary>
-    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir)
+    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, bool soft)
     {
         if (shadow == null || shadow.Size != size)
         {
@@ -217,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
         shadow.End();
         ShadowDrawCalls = calls;
-        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size);
+        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size, soft);
         return true;
     }
 
