@@ -66,6 +66,29 @@ public sealed class WheelCollider : Component
                          * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
     }
 
+    Vector3 relPos, cachedCenter;
+    Quaternion relRot = Quaternion.Identity;
+    int relVersion = -1;
+    BodyOwner? relOwner;
+
+    /// <summary>The wheel centre and frame in the body's frame, recomputed only when something between them moved.</summary>
+    internal void RelativeMount(BodyOwner o, out Vector3 pos, out Quaternion rot)
+    {
+        int v = ColliderBinding.LocalChainVersion(transform, o.Transform);
+        if (v != relVersion || o != relOwner || center != cachedCenter)
+        {
+            var bt = o.Transform;
+            var inv = Quaternion.Inverse(bt.rotation);
+            relPos = Vector3.Transform(transform.TransformPoint(center) - bt.position, inv);
+            relRot = Quaternion.Normalize(inv * transform.rotation);
+            relVersion = v;
+            relOwner = o;
+            cachedCenter = center;
+        }
+        pos = relPos;
+        rot = relRot;
+    }
+
     internal Rigidbody? FindOwnerBody()
     {
         for (var t = transform; t != null; t = t.parent)
@@ -104,6 +127,8 @@ public sealed class WheelCollider : Component
     {
         base.ResetAfterClone();
         owner = null;
+        relOwner = null;
+        relVersion = -1;
         spin = spinAngle = 0f;
         grounded = false;
         hit = default;
