@@ -61,6 +61,7 @@ internal sealed class BodyOwner
         curPos = prevPos = pos;
         curRot = prevRot = rot;
         WriteTransform(pos, rot);
+        RecordVersion();
         if (!IsStatic) Body.SetActivationState(true);
     }
 

@@ -213,7 +213,10 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (w.owner == want) continue;
             w.owner?.Wheels.Remove(w);
             w.owner = want;
-            want?.Wheels.Add(w);
+            if (want == null) continue;
+            want.Wheels.Add(w);
+            // A body on wheels never sleeps: its wheels must keep working when it stands still.
+            want.Body.DeactivationTime = TimeSpan.MaxValue;
         }
     }
 
