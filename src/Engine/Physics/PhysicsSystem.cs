@@ -137,7 +137,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void AddJoint(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); jointsDirty = true; }
     internal void RemoveJoint(PhysicsJoint j) { joints.Remove(j); j.DestroyConstraint(); jointsDirty = true; }
 
-    internal void OnCenterOfMassMoved(BodyOwner owner) { }
+    /// <summary>Jitter keeps joint anchors relative to the centre of mass: joints of a body whose centre moved are made again.</summary>
+    internal void OnCenterOfMassMoved(BodyOwner owner)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.made && (j.madeA == owner || j.madeB == owner)) { j.DestroyConstraint(); jointsDirty = true; }
+        }
+    }
 
     // --- Keeping Jitter in step with the scene ---
 

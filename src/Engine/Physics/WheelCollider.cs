@@ -40,7 +40,7 @@ public sealed class WheelCollider : Component
     internal float spinAngle;       // rad, for the world pose
     internal bool grounded;
     internal WheelHit hit;
-    internal float extension;       // current suspension extension (0 = fully compressed... D = fully extended)
+    internal float extension;       // wheel centre below the mount, m: 0 fully compressed, suspensionDistance fully extended
     internal Vector3 rayOrigin, rayEnd;   // for the debug view
 
     public float rpm => spin * 60f / (2f * MathF.PI);

@@ -24,9 +24,8 @@ internal sealed class WheelSolver
     {
         public bool grounded;
         public RaycastHit hit;
-        public Vector3 mount, up, wheelForward, normal;
+        public Vector3 mount, up, wheelForward;
         public Quaternion wheelRot;
-        public float compression;
     }
 
     struct Pending
@@ -51,7 +50,7 @@ internal sealed class WheelSolver
         }
         for (int i = 0; i < wheels.Count; i++)
         {
-            probes[i] = ProbeGround(wheels[i], dt);
+            probes[i] = ProbeGround(wheels[i]);
             if (probes[i].grounded) wheels[i].owner!.groundedWheels++;
         }
         for (int i = 0; i < wheels.Count; i++) pending[i] = Evaluate(wheels[i], ref probes[i], dt);
@@ -76,7 +75,7 @@ internal sealed class WheelSolver
         wheelRot = Quaternion.Normalize(rot * relRot);
     }
 
-    Probe ProbeGround(WheelCollider w, float dt)
+    Probe ProbeGround(WheelCollider w)
     {
         var o = w.owner;
         if (o == null || w.isDestroyed) return default;
