@@ -28,15 +28,17 @@ internal static class PhysicsBench
         public Rigidbody body = null!;
         public WheelCollider rear = null!;
         public int hits;
+        public double rayUs;
         protected override void FixedUpdate()
         {
+            long t0 = Stopwatch.GetTimestamp();
             rear.motorTorque = 60f;
             body.drag = body.velocity.Length() / 210f * 5f;
             body.centerOfMass = new Vector3(0, -0.6f, 0);
             var p = body.position;
-            if (Engine.Physics.Physics.Raycast(p + new Vector3(0, 0.5f, 0.625f), -Vector3.UnitY, out _, 1.5f)) hits++;
-            if (Engine.Physics.Physics.Raycast(p + new Vector3(0, 0.5f, -0.625f), -Vector3.UnitY, out _, 1.5f)) hits++;
-            if (Engine.Physics.Physics.Raycast(p + new Vector3(0, 0.5f, 1f), Vector3.UnitZ, out _, 2f)) hits++;
+            for (int k = -1; k <= 1; k++)
+                if (Engine.Physics.Physics.Raycast(p + new Vector3(0, 0.5f, 0.6f * k), -Vector3.UnitY, out _, 1.5f)) hits++;
+            rayUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
     }
 
@@ -44,6 +46,7 @@ internal static class PhysicsBench
     {
         using var engine = new GameEngine(new EngineOptions());
         var rb = BuildScene();
+        var rider = rb.GetComponent<Rider>()!;
         var sys = engine.GetSystem<PhysicsSystem>();
         using var raw = new RawScene();
         engine.RunFrames(Warmup, Dt);
@@ -52,6 +55,9 @@ internal static class PhysicsBench
         var steps = new double[Steps];
         var frames = new double[Steps];
         var raws = new double[Steps];
+        var rays = new double[Steps];
+        var rawRays = new double[Steps];
+        var worldSteps = new double[Steps];
         long allocated = 0;
         for (int i = 0; i < Steps; i++)
         {
@@ -60,10 +66,14 @@ internal static class PhysicsBench
             engine.Step(Dt);
             frames[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-            steps[i] = sys.LastStepDuration.TotalMicroseconds;
+            // The physics step plus the scene's own three ray casts (the bare run does the same five rays).
+            steps[i] = sys.LastStepDuration.TotalMicroseconds + rider.rayUs;
+            rays[i] = rider.rayUs;
+            worldSteps[i] = sys.LastWorldStepDuration.TotalMicroseconds;
             t0 = Stopwatch.GetTimestamp();
             raw.Step();
             raws[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            rawRays[i] = raw.rayUs;
         }
         double stepUs = Median(steps), frameUs = Median(frames), rawUs = Median(raws);
         double alloc = allocated / (double)Steps, speed = rb.velocity.Length();
@@ -79,6 +89,12 @@ internal static class PhysicsBench
             ["overhead_ratio"] = Math.Round(ratio, 3),
             ["alloc_bytes_per_step"] = Math.Round(alloc, 2),
             ["bike_speed_kmh"] = Math.Round(speed * 3.6, 1),
+            ["query_rays_us_median"] = Math.Round(Median(rays), 2),
+            ["raw_rays_us_median"] = Math.Round(Median(rawRays), 2),
+            ["raw_bike_y"] = Math.Round(raw.BikeHeight, 3),
+            ["raw_awake_bodies"] = raw.ActiveBodies,
+            ["awake_bodies"] = GameObject.FindObjectsOfType<Rigidbody>().Count(r => !r.IsSleeping()),
+            ["jitter_step_in_ours_us_median"] = Math.Round(Median(worldSteps), 2),
         };
     }
 
@@ -193,8 +209,13 @@ internal static class PhysicsBench
 
         public void Dispose() => world.Dispose();
 
+        public double rayUs;
+        public float BikeHeight => bike.Position.Y + 0.6f;
+        public int ActiveBodies => world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic);
+
         public void Step()
         {
+            long t0 = Stopwatch.GetTimestamp();
             var tree = world.DynamicTree;
             var p = bike.Position;
             var down = new JVector(0, -1, 0);
@@ -203,13 +224,15 @@ internal static class PhysicsBench
                 var origin = p + new JVector(0, 1.1f, 0.625f * k);
                 if (tree.RayCast(origin, down, 1.53f, pre, null, out _, out _, out float lambda))
                 {
-                    float load = MathF.Max(0f, 1226f + 30000f * (1.1f - lambda));
+                    // A plain spring and damper holding it at the first run's ride height (0.435 m).
+                    float load = MathF.Max(0f, 1226f + 30000f * (0.935f - lambda) - 2500f * bike.Velocity.Y);
                     bike.ApplyImpulse(new JVector(0, load * Dt, 0), origin + down * lambda);
                 }
             }
             for (int k = 0; k < 3; k++) tree.RayCast(p + new JVector(0, 1.1f, 0.6f * (k - 1)), down, 1.5f, pre, null, out _, out _, out _);
+            rayUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             var v = bike.Velocity;
-            bike.Velocity = new JVector(v.X, v.Y - 9.81f * Dt, 5f);   // rolls along like the bike of the first run
+            bike.Velocity = new JVector(v.X, v.Y, 5f);   // rolls along like the bike of the first run
             world.Step(Dt, false);
         }
     }
