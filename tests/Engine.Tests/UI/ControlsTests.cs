@@ -131,7 +131,12 @@ public sealed class ControlsTests : UiTestBase
 
         icon.transform.localScale = Vector3.Zero;
         bar.gameObject.SetActive(false);
-        Assert.Empty(Ui.BuildDrawList().Commands);
+        var parked = UiFactory.CreateImage("parked", canvas.transform, Color.White, new Vector2(1800, 1000));
+        UiFactory.CreateText("label", parked.transform, "关卡 01", 60, Color.White, new Vector2(600, 100));
+        parked.transform.localPosition = new Vector3(0, -3000, 0);   // a panel slid out
+        var list = Ui.BuildDrawList();
+        Assert.Empty(list.Commands);
+        Assert.True(list.culled >= 2);
     }
 
     [Fact]
