@@ -44,6 +44,28 @@ public sealed class UiDrawList
         Commands.Add(c);
     }
 
+    /// <summary>How many times drawing the list changes texture or scissor (each change ends a GPU batch).</summary>
+    public int BatchBreaks()
+    {
+        int breaks = 0;
+        object? tex = null;
+        Rect? clip = null;
+        bool first = true;
+        foreach (var c in Commands)
+        {
+            object? t = c.kind switch
+            {
+                UiDrawKind.Shape => c.shape,
+                UiDrawKind.Glyph => c.atlas,
+                UiDrawKind.Texture => c.texture,
+                _ => c.kind,
+            };
+            if (!first && (!Equals(t, tex) || c.clip != clip)) breaks++;
+            tex = t; clip = c.clip; first = false;
+        }
+        return breaks;
+    }
+
     /// <summary>A box around the quad in window pixels (generous when it is turned).</summary>
     public static Rect Bounds(in UiDrawCommand c)
     {
