@@ -33,7 +33,14 @@ public sealed class ControlsTests : UiTestBase
         s.value = 5;
         s.value = float.NaN;                     // refused to the minimum
         Assert.Equal([1f, 3f, 10f, 0f], changes);
-        Assert.Equal(0.5f * 0, s.fillRect.anchorMax.X);
+        Assert.Equal(0f, s.fillRect.anchorMax.X);
+
+        // The handle (taller than the track) can be grabbed above the track and dragged.
+        Frame();
+        Down(new Vector2(460, 540 + 30));        // above the 40-unit track, on the 64-unit handle at 0
+        MoveTo(new Vector2(960, 540 + 30));
+        Up(new Vector2(960, 540 + 30));
+        Assert.Equal(5f, s.value);
     }
 
     [Fact]
