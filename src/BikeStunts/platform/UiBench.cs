@@ -43,6 +43,7 @@ public static class UiBench
             ["bench"] = "ui",
             ["frames"] = frames,
             ["draw_commands"] = list.Commands.Count,
+            ["batch_breaks"] = list.BatchBreaks(),
             ["glyphs_in_atlas"] = ui.Fonts.atlas.glyphCount,
             ["atlas_size"] = $"{ui.Fonts.atlas.width}x{ui.Fonts.atlas.height}",
             ["step_us_median"] = Math.Round(step[frames / 2], 2),

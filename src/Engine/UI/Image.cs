@@ -44,15 +44,7 @@ public sealed class Image : Graphic
 
         if (texture != null)
         {
-            ctx.Emit(UiDrawKind.Texture, shown, drawColor);
-            var list = ctx.list.Commands;
-            if (list.Count > 0 && list[^1].kind == UiDrawKind.Texture)
-            {
-                var c = list[^1];
-                c.texture = texture;
-                c.source = new Rect(0, 0, texture.width * fill, texture.height);
-                list[^1] = c;
-            }
+            ctx.Emit(UiDrawKind.Texture, shown, drawColor, source: new Rect(0, 0, texture.width * fill, texture.height), texture: texture);
             return;
         }
 
@@ -68,15 +60,7 @@ public sealed class Image : Graphic
                 {
                     // Masks are generated at the full size; a fill shows the left part of the mask.
                     int w = ShapeRasterizer.Bucket(r.width * sx), h = ShapeRasterizer.Bucket(r.height * sy);
-                    var key = new ShapeKey(shape, w, h, 0, 1);
-                    ctx.Emit(UiDrawKind.Shape, shown, drawColor, key);
-                    var list = ctx.list.Commands;
-                    if (list.Count > 0 && list[^1].kind == UiDrawKind.Shape)
-                    {
-                        var c = list[^1];
-                        c.source = new Rect(0, 0, w * fill, h);
-                        list[^1] = c;
-                    }
+                    ctx.Emit(UiDrawKind.Shape, shown, drawColor, new ShapeKey(shape, w, h, 0, 1), new Rect(0, 0, w * fill, h));
                     break;
                 }
         }

@@ -82,8 +82,7 @@ public static class UiFactory
         fillImg.rectTransform.pivot = new Vector2(0, 0.5f);
         fillImg.rectTransform.sizeDelta = Vector2.Zero;
         var handle = CreateImage("Handle", area.transform, Color.White, new Vector2(size.Y * 1.6f, size.Y * 1.6f), default, ImageShape.Circle);
-        handle.shadow = true;
-        handle.raycastTarget = false;
+        handle.shadow = true;      // the handle catches the pointer too; the slider above it takes the events
         handle.rectTransform.anchorMin = new Vector2(0, 0.5f);
         handle.rectTransform.anchorMax = new Vector2(0, 0.5f);
         var s = track.gameObject.AddComponent<Slider>();

@@ -128,6 +128,7 @@ public sealed class UiSystem : EngineSystem
     {
         var list = into ?? new UiDrawList();
         list.Clear();
+        list.viewport = new Rect(0, 0, Math.Max(1, Engine.App.screenWidth), Math.Max(1, Engine.App.screenHeight));
         Refresh();
         var ctx = new UiDrawContext { list = list, system = this };
         foreach (var e in elements)

@@ -33,7 +33,14 @@ public sealed class ControlsTests : UiTestBase
         s.value = 5;
         s.value = float.NaN;                     // refused to the minimum
         Assert.Equal([1f, 3f, 10f, 0f], changes);
-        Assert.Equal(0.5f * 0, s.fillRect.anchorMax.X);
+        Assert.Equal(0f, s.fillRect.anchorMax.X);
+
+        // The handle (taller than the track) can be grabbed above the track and dragged.
+        Frame();
+        Down(new Vector2(460, 540 + 30));        // above the 40-unit track, on the 64-unit handle at 0
+        MoveTo(new Vector2(960, 540 + 30));
+        Up(new Vector2(960, 540 + 30));
+        Assert.Equal(5f, s.value);
     }
 
     [Fact]
@@ -131,7 +138,12 @@ public sealed class ControlsTests : UiTestBase
 
         icon.transform.localScale = Vector3.Zero;
         bar.gameObject.SetActive(false);
-        Assert.Empty(Ui.BuildDrawList().Commands);
+        var parked = UiFactory.CreateImage("parked", canvas.transform, Color.White, new Vector2(1800, 1000));
+        UiFactory.CreateText("label", parked.transform, "关卡 01", 60, Color.White, new Vector2(600, 100));
+        parked.transform.localPosition = new Vector3(0, -3000, 0);   // a panel slid out
+        var list = Ui.BuildDrawList();
+        Assert.Empty(list.Commands);
+        Assert.True(list.culled >= 2);
     }
 
     [Fact]
