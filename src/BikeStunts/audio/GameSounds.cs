@@ -41,6 +41,7 @@ public sealed class GameSounds
         MenuMusic = new AudioClip("MainMenuLoop", menu, 2, Rate);
         GameplayMusic = new AudioClip("GamePlayLoop", gameplay, 2, Rate);
         SynthesisTime = sw.Elapsed;
+        Engine.Log.Info($"Game sounds synthesised in {SynthesisTime.TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)} ms");
     }
 
     public IEnumerable<AudioClip> All => [ButtonClick, Crash, Fireworks, Skid, MenuMusic, GameplayMusic];
