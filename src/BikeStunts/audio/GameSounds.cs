@@ -41,7 +41,15 @@ public sealed class GameSounds
         MenuMusic = new AudioClip("MainMenuLoop", menu, 2, Rate);
         GameplayMusic = new AudioClip("GamePlayLoop", gameplay, 2, Rate);
         SynthesisTime = sw.Elapsed;
-        Engine.Log.Info($"Game sounds synthesised in {SynthesisTime.TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)} ms");
+    }
+
+    /// <summary>
+    /// Starts the synthesis on a worker thread so the clips are ready by the time the first scene asks for
+    /// them; a scene that asks earlier waits for the same work instead of starting it again.
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (!shared.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = shared.Value);
     }
 
     public IEnumerable<AudioClip> All => [ButtonClick, Crash, Fireworks, Skid, MenuMusic, GameplayMusic];

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using BikeStunts.platform;
 
-namespace BikeStunts.Tests.platform;
+namespace BikeStunts.Tests.Platform;
 
 [Collection("Game")]
 public class AudioOutTests : IDisposable
