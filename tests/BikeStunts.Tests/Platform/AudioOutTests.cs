@@ -34,6 +34,20 @@ public class AudioOutTests : IDisposable
     }
 
     [Fact]
+    public void The_sounds_can_be_exported_for_listening()
+    {
+        var outDir = Path.Combine(dir, "sounds");
+        var old = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try { Assert.Equal(0, CommandLine.Run(["sounds", "export", outDir])); }
+        finally { Console.SetOut(old); }
+        var menu = File.ReadAllBytes(Path.Combine(outDir, "MainMenuLoop.wav"));
+        Assert.Equal(16u * 48000 * 4, BinaryPrimitives.ReadUInt32LittleEndian(menu.AsSpan(40)));
+        Assert.Equal(6, Directory.GetFiles(outDir, "*.wav").Length);
+        Assert.Equal(2, CommandLine.Run(["sounds", "play"]));
+    }
+
+    [Fact]
     public void An_unwritable_audio_path_is_a_usage_error()
     {
         var blocker = Path.Combine(dir, "file");
