@@ -43,5 +43,14 @@ public sealed class GameSounds
         SynthesisTime = sw.Elapsed;
     }
 
+    /// <summary>
+    /// Starts the synthesis on a worker thread so the clips are ready by the time the first scene asks for
+    /// them; a scene that asks earlier waits for the same work instead of starting it again.
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (!shared.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = shared.Value);
+    }
+
     public IEnumerable<AudioClip> All => [ButtonClick, Crash, Fireworks, Skid, MenuMusic, GameplayMusic];
 }

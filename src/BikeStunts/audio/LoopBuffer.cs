@@ -30,6 +30,22 @@ internal sealed class LoopBuffer
     }
 
     float[] scratch = new float[1 << 16];
+    readonly Dictionary<NoteKey, float[]> rendered = new();
+
+    /// <summary>Adds a note rendered earlier with the same key, if there is one (music repeats a lot).</summary>
+    public bool Replay(in NoteKey key, long at, float pan)
+    {
+        if (!rendered.TryGetValue(key, out var note)) return false;
+        Add(at, note, pan);
+        return true;
+    }
+
+    /// <summary>Adds a freshly rendered note and keeps it for <see cref="Replay"/>.</summary>
+    public void Add(in NoteKey key, long at, ReadOnlySpan<float> note, float pan)
+    {
+        rendered[key] = note.ToArray();
+        Add(at, note, pan);
+    }
 
     /// <summary>A zeroed work area of <paramref name="frames"/> samples for rendering one note (reused by the next).</summary>
     public Span<float> Note(int frames)
@@ -83,3 +99,6 @@ internal sealed class LoopBuffer
         return o;
     }
 }
+
+/// <summary>What makes two notes sound the same: the instrument and its parameters (pan is applied when adding).</summary>
+internal readonly record struct NoteKey(string Instrument, float A, float B = 0f, float C = 0f, uint Seed = 0);

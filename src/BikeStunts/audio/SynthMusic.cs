@@ -60,9 +60,9 @@ internal static class SynthMusic
             Kick(s.Buf, s.At(bar, 0), 0.55f);
             Kick(s.Buf, s.At(bar, 2), 0.5f);
             if (bar % 2 == 1) Kick(s.Buf, s.At(bar, 2.5), 0.3f);
-            Clap(s.Buf, s.At(bar, 1), 0.22f, (uint)(bar * 4 + 1));
-            Clap(s.Buf, s.At(bar, 3), 0.22f, (uint)(bar * 4 + 3));
-            for (int e = 0; e < 4; e++) Hat(s.Buf, s.At(bar, e + 0.5), 0.07f, 0.03f, 0.3f, (uint)(1000 + bar * 8 + e));
+            Clap(s.Buf, s.At(bar, 1), 0.22f, (uint)(bar % 2 * 2 + 1));
+            Clap(s.Buf, s.At(bar, 3), 0.22f, (uint)(bar % 2 * 2 + 2));
+            for (int e = 0; e < 4; e++) Hat(s.Buf, s.At(bar, e + 0.5), 0.07f, 0.03f, 0.3f, (uint)(1000 + e));
         }
     }
 
@@ -98,14 +98,14 @@ internal static class SynthMusic
         for (int bar = 0; bar < 8; bar++)
         {
             for (int b = 0; b < 4; b++) Kick(s.Buf, s.At(bar, b), 0.6f);
-            Snare(s.Buf, s.At(bar, 1), 0.32f, (uint)(bar * 2 + 1));
-            Snare(s.Buf, s.At(bar, 3), 0.32f, (uint)(bar * 2 + 2));
+            Snare(s.Buf, s.At(bar, 1), 0.32f, 1);
+            Snare(s.Buf, s.At(bar, 3), 0.32f, 2);
             if (bar == 7) for (int k = 0; k < 4; k++) Snare(s.Buf, s.At(bar, 3 + k * 0.25), 0.12f + 0.05f * k, (uint)(500 + k));
             for (int k = 0; k < 16; k++)
             {
                 bool offbeat = k % 4 == 2;
                 bool open = k == 14;
-                Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.09f : 0.05f, open ? 0.09f : 0.02f, 0.25f, (uint)(2000 + bar * 16 + k));
+                Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.09f : 0.05f, open ? 0.09f : 0.02f, 0.25f, (uint)(2000 + k % 8));
             }
         }
     }

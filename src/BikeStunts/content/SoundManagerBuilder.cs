@@ -1,3 +1,4 @@
+using System.Globalization;
 using BikeStunts.audio;
 using Engine;
 using Engine.Audio;
@@ -14,9 +15,16 @@ public static class SoundManagerBuilder
     /// <summary>Music sits well below the effects.</summary>
     public const float MusicSourceVolume = 0.55f;
 
+    static bool reported;
+
     public static SoundManager Create(string name = "SoundManager")
     {
         var sounds = GameSounds.Shared;
+        if (!reported)
+        {
+            reported = true;
+            Log.Info($"Game sounds synthesised in {sounds.SynthesisTime.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture)} ms");
+        }
         var mixer = new AudioMixer("GameMixer");
         var music = mixer.CreateGroup("MusicVolume");
         var game = mixer.CreateGroup("GameSound");

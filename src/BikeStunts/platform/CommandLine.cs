@@ -11,6 +11,7 @@ public static class CommandLine
     [
         new BenchCommand(),
         new PrefsCommand(),
+        new SoundsCommand(),
     ];
 
     public const int ExitUsage = 2;

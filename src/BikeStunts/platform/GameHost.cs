@@ -1,3 +1,4 @@
+using BikeStunts.audio;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -10,6 +11,7 @@ public static class GameHost
     /// <summary>Registers the game's scenes and loads the start scene into a fresh engine.</summary>
     public static void Setup(GameEngine engine, string? scene)
     {
+        GameSounds.Prewarm();
         GameScenes.Register(engine);
         var start = scene ?? GameScenes.DefaultScene;
         if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");

@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>
 /// A tree of groups under a master, with named float parameters exposed to code. Each exposed parameter is
 /// the volume of one group in decibels: values are kept exactly as set; the conversion to a gain happens only
-/// when mixing (−80 dB and below is silence, 0 dB is unity, at most +20 dB of boost).
+/// when mixing (−80 dB and below is silence, 0 dB is full level (gain 1), at most +20 dB of boost).
 /// </summary>
 public sealed class AudioMixer
 {

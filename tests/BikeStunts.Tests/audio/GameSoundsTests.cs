@@ -51,11 +51,24 @@ public class GameSoundsTests
         }
     }
 
+    /// <summary>Note and drum onsets per second: 5 ms windows whose energy at least doubles over the window before.</summary>
+    static double OnsetsPerSecond(AudioClip c)
+    {
+        int w = c.frequency / 200, windows = c.samples / w;
+        var e = new double[windows];
+        for (int k = 0; k < windows; k++)
+            for (int i = k * w; i < (k + 1) * w; i++) e[k] += c.Data[2 * i] * c.Data[2 * i] + c.Data[2 * i + 1] * c.Data[2 * i + 1];
+        double floor = e.Average() * 0.05;
+        int onsets = 0;
+        for (int k = 1; k < windows; k++) if (e[k] > floor && e[k] > 2 * e[k - 1]) onsets++;
+        return onsets / c.length;
+    }
+
     [Fact]
     public void Menu_and_gameplay_music_differ_and_gameplay_drives_harder()
     {
-        static double Rms(AudioClip c) => Math.Sqrt(c.Data.ToArray().Average(v => (double)v * v));
         Assert.NotEqual(S.MenuMusic.Data.Slice(0, 1000).ToArray(), S.GameplayMusic.Data.Slice(0, 1000).ToArray());
-        Assert.True(Rms(S.GameplayMusic) > Rms(S.MenuMusic));
+        double menu = OnsetsPerSecond(S.MenuMusic), drive = OnsetsPerSecond(S.GameplayMusic);
+        Assert.True(drive > 1.3 * menu, $"onsets per second: gameplay {drive:F1}, menu {menu:F1}");
     }
 }

@@ -165,6 +165,22 @@ public class MixerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_copied_source_plays_on_its_own()
+    {
+        var clip = Signal(4000);
+        var s = Source(clip, loop: true, playOnAwake: true);
+        s.PlayOneShot(clip);
+        audio.Render(1000);
+        var copy = GameObject.Instantiate(s.gameObject).GetComponent<AudioSource>()!;
+        Assert.Equal(0f, copy.time);            // started afresh on its own activation
+        copy.Stop();
+        Assert.True(s.isPlaying);               // stopping the copy leaves the original alone
+        Assert.Equal(1000f / Rate, s.time, 6);
+        audio.Render(10);
+        Assert.Equal(2 * clip.Data[1000], mix.Left(1000), 1e-6f); // original main voice + its one-shot only
+    }
+
+    [Fact]
     public void The_master_limiter_keeps_loud_sums_below_full_scale_and_recovers()
     {
         var loud = new float[4800];

@@ -52,7 +52,7 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
         open = true;
         PlayAudioStream(stream);
         system.Output = this;
-        engine.Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo, stream halves of {halfFrames} frames");
+        engine.Log.Info($"Audio device open: {AudioSystem.SampleRate} Hz stereo, stream halves of {halfFrames} frames (raylib's warnings about writing too many frames come from checking that size)");
     }
 
     // Finds a half size that raylib uses exactly: a write of one frame more than a half is refused, so two

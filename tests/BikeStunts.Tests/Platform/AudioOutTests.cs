@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using BikeStunts.platform;
 
-namespace BikeStunts.Tests.platform;
+namespace BikeStunts.Tests.Platform;
 
 [Collection("Game")]
 public class AudioOutTests : IDisposable
@@ -31,6 +31,20 @@ public class AudioOutTests : IDisposable
         Assert.Equal(90u * 960 * 4, data);                                   // 90 frames of 20 ms
         Assert.Equal(bytes.Length - 8, (int)BinaryPrimitives.ReadUInt32LittleEndian(h[4..]));
         Assert.Equal(44 + data, (uint)bytes.Length);
+    }
+
+    [Fact]
+    public void The_sounds_can_be_exported_for_listening()
+    {
+        var outDir = Path.Combine(dir, "sounds");
+        var old = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try { Assert.Equal(0, CommandLine.Run(["sounds", "export", outDir])); }
+        finally { Console.SetOut(old); }
+        var menu = File.ReadAllBytes(Path.Combine(outDir, "MainMenuLoop.wav"));
+        Assert.Equal(16u * 48000 * 4, BinaryPrimitives.ReadUInt32LittleEndian(menu.AsSpan(40)));
+        Assert.Equal(6, Directory.GetFiles(outDir, "*.wav").Length);
+        Assert.Equal(2, CommandLine.Run(["sounds", "play"]));
     }
 
     [Fact]

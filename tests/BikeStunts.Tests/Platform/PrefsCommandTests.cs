@@ -1,7 +1,7 @@
 using BikeStunts.platform;
 using Engine;
 
-namespace BikeStunts.Tests.platform;
+namespace BikeStunts.Tests.Platform;
 
 [Collection("Game")] // redirects the process's console
 public class PrefsCommandTests : IDisposable
