@@ -71,8 +71,9 @@ public static class RiderAnimation
     internal static AnimationClip ManualClip()
     {
         var n = Neutral();
-        var back = n.Copy().O(Hips, new Vector3(0, -0.05f, -0.13f)).R(Hips, 6).R(Spine, 10).R(Chest, 4).R(Neck, -18)
-            .Sym(Side(LArm), -80, 4, 10).Sym(Side(LForearm), -2);
+        // Lean back by pushing the hips behind the saddle with straight arms; the bicycle's front comes up.
+        var back = n.Copy().O(Hips, new Vector3(0, -0.05f, -0.1f)).Add(Neck, -6)
+            .Sym(Side(LArm), -84, 4, 10).Sym(Side(LForearm), -2).Sym(Side(LUpperLeg), -76, 4, 4).Sym(Side(LLeg), 84);
         return RiderPose.Clip("manual", 1.2f, false, (0f, n), (0.25f, back), (0.95f, back), (1.2f, n));
     }
 
