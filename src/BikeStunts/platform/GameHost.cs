@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 
 namespace BikeStunts.platform;
@@ -15,17 +16,37 @@ public static class GameHost
         engine.Scenes.LoadScene(start);
     }
 
+    /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
+    public static void Setup(GameEngine engine, HostOptions options)
+    {
+        if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        Setup(engine, options.Scene);
+    }
+
+    /// <summary>Writes the final mix to a 16-bit stereo WAV file, completed when the engine is disposed.</summary>
+    public static void RecordAudio(GameEngine engine, string path)
+    {
+        WavFileWriter wav;
+        try { wav = new WavFileWriter(path, AudioSystem.SampleRate); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--audio-out cannot write '{path}': {ex.Message}");
+        }
+        engine.GetSystem<AudioSystem>().AddTap(wav);
+        engine.Log.Info($"Recording the audio mix to {Path.GetFullPath(path)}");
+    }
+
     public static int Play(HostOptions options, bool headless)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
         if (headless || options.Frames == 0)
         {
-            using var host = new HeadlessHost(options, e => Setup(e, options.Scene));
+            using var host = new HeadlessHost(options, e => Setup(e, options));
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options.Scene));
+        return WindowLauncher.Run(options, e => Setup(e, options));
     }
 }

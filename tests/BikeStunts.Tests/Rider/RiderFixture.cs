@@ -9,7 +9,7 @@ public abstract class RiderFixture : IDisposable
 {
     protected const float Dt = 1f / 60f;
     protected readonly GameEngine engine = new(new EngineOptions());
-    protected readonly content.Rider rider;
+    protected readonly global::BikeStunts.content.Rider rider;
     protected readonly Transform saddle, leftGrip, rightGrip, leftPedal, rightPedal, crank;
 
     protected RiderFixture(bool seated = true)
