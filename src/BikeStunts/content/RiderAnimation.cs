@@ -22,11 +22,7 @@ public static class RiderAnimation
         (BunnyHop, 0.8f), (Manual, 1.2f), (Backflip, 1.7f), (Turn180, 1.2f),
     ];
 
-    static string L(string side, string bone) => bone.Replace("/lShoulder", "/" + side + "Shoulder").Replace("/lUpperLeg", "/" + side + "UpperLeg")
-        .Replace("lArm", side + "Arm").Replace("lForearm", side + "Forearm").Replace("lHand", side + "Hand")
-        .Replace("lLeg", side + "Leg").Replace("lFoot", side + "Foot");
-
-    static Func<string, string> Side(string leftPath) => s => L(s, leftPath);
+    static Func<string, string> Side(string leftPath) => side => RiderBones.OnSide(leftPath, side);
 
     /// <summary>Seated, hands forward to the bars, feet on the pedals, head up.</summary>
     internal static RiderPose Neutral() => new RiderPose()
