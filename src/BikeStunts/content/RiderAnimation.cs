@@ -22,16 +22,12 @@ public static class RiderAnimation
         (BunnyHop, 0.8f), (Manual, 1.2f), (Backflip, 1.7f), (Turn180, 1.2f),
     ];
 
-    static string L(string side, string bone) => bone.Replace("/lShoulder", "/" + side + "Shoulder").Replace("/lUpperLeg", "/" + side + "UpperLeg")
-        .Replace("lArm", side + "Arm").Replace("lForearm", side + "Forearm").Replace("lHand", side + "Hand")
-        .Replace("lLeg", side + "Leg").Replace("lFoot", side + "Foot");
-
-    static Func<string, string> Side(string leftPath) => s => L(s, leftPath);
+    static Func<string, string> Side(string leftPath) => side => RiderBones.OnSide(leftPath, side);
 
     /// <summary>Seated, hands forward to the bars, feet on the pedals, head up.</summary>
     internal static RiderPose Neutral() => new RiderPose()
         .R(Hips, 14).O(Hips, Vector3.Zero)
-        .R(Spine, 24).R(Chest, 10).R(Neck, -28).R(Head, -12)
+        .R(Spine, 28).R(Chest, 10).R(Neck, -32).R(Head, -12)
         .Sym(Side(LArm), -82, 8, 16).Sym(Side(LForearm), -22, 0, 0).Sym(Side(LHand), -10, 0, 0)
         .Sym(Side(LUpperLeg), -72, 4, 4).Sym(Side(LLeg), 78).Sym(Side(LFoot), -20);
 
@@ -43,7 +39,7 @@ public static class RiderAnimation
         if (along > 0)
             p.O(Hips, new Vector3(0.02f * lean, 0.07f * along, 0.1f * along)).Add(Spine, 12 * along).Add(Chest, 6 * along).Add(Neck, -12 * along);
         else
-            p.O(Hips, new Vector3(0.02f * lean, 0.01f * along, 0.15f * along)).Add(Spine, 14 * along).Add(Chest, 6 * along).Add(Neck, -10 * along);
+            p.O(Hips, new Vector3(0.02f * lean, 0.02f * along, 0.07f * along)).Add(Spine, -6 * along).Add(Neck, 6 * along);
         return p;
     }
 
@@ -71,8 +67,9 @@ public static class RiderAnimation
     internal static AnimationClip ManualClip()
     {
         var n = Neutral();
-        var back = n.Copy().O(Hips, new Vector3(0, -0.05f, -0.13f)).R(Hips, 6).R(Spine, 10).R(Chest, 4).R(Neck, -18)
-            .Sym(Side(LArm), -80, 4, 10).Sym(Side(LForearm), -2);
+        // Lean back by pushing the hips behind the saddle with straight arms; the bicycle's front comes up.
+        var back = n.Copy().O(Hips, new Vector3(0, -0.05f, -0.1f)).Add(Neck, -6)
+            .Sym(Side(LArm), -84, 4, 10).Sym(Side(LForearm), -2).Sym(Side(LUpperLeg), -76, 4, 4).Sym(Side(LLeg), 84);
         return RiderPose.Clip("manual", 1.2f, false, (0f, n), (0.25f, back), (0.95f, back), (1.2f, n));
     }
 
@@ -89,7 +86,7 @@ public static class RiderAnimation
     {
         var n = Neutral();
         var wind = n.Copy().Add(Chest, 0, -12).Add(Neck, 0, -8).O(Hips, new Vector3(0, -0.06f, 0));
-        var twist = n.Copy().Add(Hips, 0, 16).Add(Spine, 0, 14).Add(Chest, 0, 20).Add(Neck, 0, 28).O(Hips, new Vector3(0, 0.05f, 0))
+        var twist = n.Copy().Add(Hips, 0, 6).Add(Spine, 0, 6).Add(Chest, 0, 9).Add(Neck, 0, 34).Add(Spine, 6).O(Hips, new Vector3(0, 0.03f, 0.05f))
             .Sym(Side(LUpperLeg), -85, 5, 5).Sym(Side(LLeg), 95);
         return RiderPose.Clip("rightflip180", 1.2f, false, (0f, n), (0.15f, wind), (0.4f, twist), (0.85f, twist), (1.2f, n));
     }

@@ -29,8 +29,17 @@ public static class RiderBones
     public const string RFoot = "root/Hips/rUpperLeg/rLeg/rFoot";
 
     /// <summary>The eleven bones whose local rotations the ragdoll takes over, in order.</summary>
-    public static readonly string[] RagdollBones =
-    [
+    public static readonly IReadOnlyList<string> RagdollBones = Array.AsReadOnly(new[]
+    {
         Hips, Chest, Head, LArm, LForearm, RArm, RForearm, LUpperLeg, LLeg, RUpperLeg, RLeg,
-    ];
+    });
+
+    /// <summary>The same bone on the other side: every "l"-prefixed segment becomes <paramref name="side"/>-prefixed.</summary>
+    public static string OnSide(string leftPath, string side)
+    {
+        var parts = leftPath.Split('/');
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Length > 1 && parts[i][0] == 'l' && char.IsUpper(parts[i][1])) parts[i] = side + parts[i][1..];
+        return string.Join('/', parts);
+    }
 }

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Animation;
+using Engine.UI;
 
 namespace BikeStunts.content;
 
@@ -9,13 +9,16 @@ public sealed class RiderDemoDirector : Behaviour
     public Rider? rider;
     public Transform? crank;
     public Transform? bike;
+    /// <summary>Caption showing the act being played (optional).</summary>
+    public Text? caption;
 
     enum Act { Lean, MoveAlong, BunnyHop, Manual, Backflip, Turn180, FootDown, Reverse, Cheer }
 
-    static readonly (Act Act, float Seconds)[] Programme =
+    static readonly (Act Act, float Seconds, string Caption)[] Programme =
     [
-        (Act.Lean, 4f), (Act.MoveAlong, 4f), (Act.BunnyHop, 1.6f), (Act.Manual, 2f), (Act.Backflip, 2.4f),
-        (Act.Turn180, 2f), (Act.FootDown, 3f), (Act.Reverse, 3f), (Act.Cheer, 2.5f),
+        (Act.Lean, 4f, "左右倾身"), (Act.MoveAlong, 4f, "前后移动重心"), (Act.BunnyHop, 1.6f, "兔跳"),
+        (Act.Manual, 2f, "翘前轮"), (Act.Backflip, 2.4f, "后空翻"), (Act.Turn180, 2f, "180度转身"),
+        (Act.FootDown, 3f, "停车单脚着地"), (Act.Reverse, 3f, "倒车"), (Act.Cheer, 2.5f, "欢呼"),
     ];
 
     int act = -1;
@@ -69,6 +72,7 @@ public sealed class RiderDemoDirector : Behaviour
             case Act.Backflip: a.SetTrigger(RiderAnimation.Backflip); break;
             case Act.Turn180: a.SetTrigger(RiderAnimation.Turn180); break;
         }
+        if (caption != null) caption.text = Programme[act].Caption;
         Log.Info($"rider-demo: {next}");
     }
 }

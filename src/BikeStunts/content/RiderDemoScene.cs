@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace BikeStunts.content;
 
@@ -34,6 +35,14 @@ public static class RiderDemoScene
         director.rider = rider;
         director.crank = crank;
         director.bike = bike;
+
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var title = UiFactory.CreateText("Title", canvas.transform, "骑手演示", 56, Color.White, new Vector2(900, 90), new Vector2(0, 470));
+        title.bold = true;
+        title.outline = true;
+        director.caption = UiFactory.CreateText("Act", canvas.transform, "", 44, Color.Hex("#F28C28"), new Vector2(900, 70), new Vector2(0, 390));
+        director.caption.bold = true;
+        director.caption.outline = true;
     }
 
     /// <summary>A simple bicycle-shaped stand: frame tubes, wheels, saddle, bars, crank and pedals.</summary>

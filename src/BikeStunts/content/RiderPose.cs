@@ -36,7 +36,7 @@ internal sealed class RiderPose
         return p;
     }
 
-    /// <summary>Both sides at once: <paramref name="side"/> is "l" or "r"; Y and Z flip for the left side.</summary>
+    /// <summary>Both sides at once: <paramref name="bone"/> maps "l" or "r" to the path; angles are the right side's, Y and Z flip for the left.</summary>
     public RiderPose Sym(Func<string, string> bone, float x, float y = 0f, float z = 0f)
         => R(bone("r"), x, y, z).R(bone("l"), x, -y, -z);
 

@@ -11,13 +11,13 @@ public sealed partial class Animator
     internal Pose restPose = new(0);
     Pose pose = new(0), scratch = new(0);
     internal PoseAccumulator accumulator = new(0);
-    readonly Dictionary<AnimationClip, int[]> trackBones = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, int> parameterIndex = new();
+    Dictionary<AnimationClip, int[]> trackBones = new(ReferenceEqualityComparer.Instance);
+    Dictionary<string, int> parameterIndex = new();
     float[] values = [];
     ParameterKind[] kinds = [];
     LayerState[] layers = [];
-    readonly int[] rigBones = new int[HumanoidRig.BoneCount];
-    readonly HashSet<string> warned = new();
+    int[] rigBones = new int[HumanoidRig.BoneCount];
+    HashSet<string> warned = new();
 
     /// <summary>Bone paths the animator drives, by bone index.</summary>
     public IReadOnlyList<string> BoundPaths { get { EnsureBound(); return bonePaths; } }
@@ -112,4 +112,25 @@ public sealed partial class Animator
     }
 
     internal int[] TrackBones(AnimationClip clip) => trackBones[clip];
+
+    /// <summary>A copy made by Instantiate shares the graph and rig but binds its own bones and state.</summary>
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        bound = false;
+        bones = [];
+        bonePaths = [];
+        restPose = pose = scratch = new Pose(0);
+        accumulator = new PoseAccumulator(0);
+        trackBones = new(ReferenceEqualityComparer.Instance);
+        parameterIndex = new();
+        values = [];
+        kinds = [];
+        layers = [];
+        rigBones = new int[HumanoidRig.BoneCount];
+        warned = new();
+        goals = (GoalState[])goals.Clone();
+        ikReceivers = new();
+        ikReceiverStamp = -1;
+    }
 }

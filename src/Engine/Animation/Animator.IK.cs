@@ -12,10 +12,10 @@ public sealed partial class Animator
         public float positionWeight, rotationWeight;
     }
 
-    readonly GoalState[] goals = new GoalState[4];
+    GoalState[] goals = new GoalState[4];
     Vector3 lookAtPosition;
     float lookWeight, lookBodyWeight, lookHeadWeight = 1f, lookClampWeight = 0.5f;
-    readonly List<IAnimatorIK> ikReceivers = new();
+    List<IAnimatorIK> ikReceivers = new();
     int ikReceiverStamp = -1;
 
     /// <summary>World position the goal's hand or foot reaches for (kept until changed).</summary>

@@ -112,6 +112,41 @@ public sealed class RiderSeatTests : RiderFixture
         Assert.True(P(RiderBones.Hips).Z > z0 + 0.05f);
         rider.animator.SetFloat(RiderAnimation.MoveAlong, -1f);
         Frames(1);
-        Assert.True(P(RiderBones.Hips).Z < z0 - 0.1f);
+        Assert.True(P(RiderBones.Hips).Z < z0 - 0.05f);
+    }
+
+    [Theory]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 1f)]
+    public void Hands_keep_the_grips_in_every_corner_of_the_riding_blend(float lean, float along)
+    {
+        rider.animator.SetFloat(RiderAnimation.Lean, lean);
+        rider.animator.SetFloat(RiderAnimation.MoveAlong, along);
+        for (int i = 0; i < 100; i++)
+        {
+            Frames(1);
+            Assert.True(Vector3.Distance(P(RiderBones.LHand), rider.targets.leftHandTarget!.position) < 0.015f, $"left, frame {i}");
+            Assert.True(Vector3.Distance(P(RiderBones.RHand), rider.targets.rightHandTarget!.position) < 0.015f, $"right, frame {i}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stunts))]
+    public void Hands_keep_the_grips_through_each_stunt(string trigger, float seconds)
+    {
+        Frames(3);
+        rider.animator.SetTrigger(trigger);
+        float worst = 0f;
+        for (int i = 0; i < (int)(seconds * 60f) + 20; i++)
+        {
+            Frames(1);
+            worst = MathF.Max(worst, Vector3.Distance(P(RiderBones.LHand), rider.targets.leftHandTarget!.position));
+            worst = MathF.Max(worst, Vector3.Distance(P(RiderBones.RHand), rider.targets.rightHandTarget!.position));
+        }
+        Assert.True(worst < 0.015f, $"a hand came {worst} m off its grip");
     }
 }

@@ -192,4 +192,17 @@ public sealed class AnimatorTests : EngineTestBase
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Instantiated_copy_animates_its_own_bones()
+    {
+        var sk = new TestSkeleton(engine, Swing());
+        Frames(3);
+        var copy = GameObject.Instantiate(sk.obj);
+        var copyArm = copy.transform.Find(TestSkeleton.RArm)!;
+        copy.GetComponent<Animator>()!.speed = 0f; // the copy holds its first frame, the original swings on
+        Frames(10);
+        Assert.True(Quat.Angle(Quaternion.Identity, copyArm.localRotation) < 1e-3f);
+        Assert.True(Quat.Angle(Quaternion.Identity, sk[TestSkeleton.RArm].localRotation) > 5f);
+    }
 }
