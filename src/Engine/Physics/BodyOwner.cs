@@ -22,6 +22,10 @@ internal sealed class BodyOwner
     // Poses of the last two fixed steps (transform poses, not centre of mass) for interpolation.
     public Vector3 prevPos, curPos;
     public Quaternion prevRot = Quaternion.Identity, curRot = Quaternion.Identity;
+    // Velocities going into the last step (impact speeds for collision callbacks).
+    public Vector3 preVelocity, preAngularVelocity, preCom;
+
+    public Vector3 PrePointVelocity(Vector3 p) => preVelocity + Vector3.Cross(preAngularVelocity, p - preCom);
 
     public BodyOwner(PhysicsSystem system, RigidBody body, Rigidbody? rb, Transform t)
     {

@@ -12,7 +12,7 @@ namespace Engine.Physics;
 public abstract class PhysicsJoint : Component
 {
     Rigidbody? _connectedBody;
-    internal readonly List<Constraint> constraints = new();
+    internal List<Constraint> constraints = new();
     internal BodyOwner? madeA, madeB;
     internal bool made;
 
@@ -53,7 +53,7 @@ public abstract class PhysicsJoint : Component
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        constraints.Clear();
+        constraints = new List<Constraint>();   // the copy must not share (or clear) the original's list
         made = false;
         madeA = madeB = null;
     }

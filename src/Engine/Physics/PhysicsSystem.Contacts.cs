@@ -140,8 +140,8 @@ public sealed partial class PhysicsSystem
             transform = other.transform,
             rigidbody = other.attachedRigidbody,
         };
-        var vs = self.attachedRigidbody;
-        var vo = info.rigidbody;
+        var os = self.binding?.Owner;
+        var oo = other.binding?.Owner;
         if (arb != null)
         {
             ref var cd = ref arb.Handle.Data;
@@ -160,9 +160,9 @@ public sealed partial class PhysicsSystem
             }
             info.contacts = list.ToArray();
             var at = info.contacts.Length > 0 ? info.contacts[0].point : self.transform.position;
-            info.relativeVelocity = (vo?.GetPointVelocity(at) ?? Vector3.Zero) - (vs?.GetPointVelocity(at) ?? Vector3.Zero);
+            info.relativeVelocity = (oo?.PrePointVelocity(at) ?? Vector3.Zero) - (os?.PrePointVelocity(at) ?? Vector3.Zero);
         }
-        else info.relativeVelocity = (vo?.velocity ?? Vector3.Zero) - (vs?.velocity ?? Vector3.Zero);
+        else info.relativeVelocity = (oo?.preVelocity ?? Vector3.Zero) - (os?.preVelocity ?? Vector3.Zero);
         return info;
     }
 
@@ -240,7 +240,7 @@ public sealed partial class PhysicsSystem
             if (sys.layers.Ignored(ba.Collider.gameObject.layer, bb.Collider.gameObject.layer)) return false;
             var oa = ba.Owner;
             var ob = bb.Owner;
-            if (oa == ob) return false;
+            if (oa == ob || (oa.IsStatic && ob.IsStatic)) return false;
             if (oa.group != 0 && oa.group == ob.group) return false;   // bodies of one jointed set
             return true;
         }

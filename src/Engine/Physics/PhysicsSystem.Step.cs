@@ -27,6 +27,7 @@ public sealed partial class PhysicsSystem
             var b = o.Body;
             o.prevPos = o.curPos;
             o.prevRot = o.curRot;
+            o.preVelocity = o.preAngularVelocity = Vector3.Zero;
             if (b.MotionType != MotionType.Dynamic) { rb.ClearPending(); continue; }
             if (o.Wheels.Count > 0 && !b.IsActive) b.SetActivationState(true);
             rb.ApplyPending(dt);
@@ -39,6 +40,9 @@ public sealed partial class PhysicsSystem
             float wmax = rb.maxAngularVelocity;
             float w2 = d.AngularVelocity.LengthSquared();
             if (w2 > wmax * wmax) d.AngularVelocity *= wmax / MathF.Sqrt(w2);
+            o.preVelocity = d.Velocity.ToN();
+            o.preAngularVelocity = d.AngularVelocity.ToN();
+            o.preCom = d.Position.ToN();
         }
 
         BeginContactStep();

@@ -83,7 +83,7 @@ public sealed class Collision
     public Collider collider = null!;
     public Rigidbody? rigidbody;
     public Transform transform = null!;
-    /// <summary>Velocity of the other object's contact point relative to this object's, m/s.</summary>
+    /// <summary>Velocity of the other object's contact point relative to this object's going into the step (the impact speed), m/s.</summary>
     public Vector3 relativeVelocity;
     public ContactPoint[] contacts = [];
 }

@@ -1,0 +1,38 @@
+using BikeStunts.platform;
+using Engine.Hosting;
+
+namespace BikeStunts.Tests.Platform;
+
+/// <summary>Headless runs never load the native graphics library: game logic and its tests stay portable.</summary>
+[Collection("Game")]
+public sealed class HeadlessNativeTests
+{
+    public static TheoryData<string> Scenes() => new(GameScenes.Names);
+
+    static bool NativeGraphicsLoaded()
+    {
+        if (File.Exists("/proc/self/maps"))
+            return File.ReadAllText("/proc/self/maps").Contains("raylib", StringComparison.OrdinalIgnoreCase);
+        foreach (System.Diagnostics.ProcessModule m in System.Diagnostics.Process.GetCurrentProcess().Modules)
+            if (m.ModuleName.Contains("raylib", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_scene_runs_headless_without_the_native_graphics_library(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bs-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new HostOptions { Scene = scene, Frames = 120, DataDirectory = dir, LogToConsole = false };
+            Assert.Equal(0, GameHost.Play(options, headless: true));
+            Assert.True(File.Exists(Path.Combine(dir, "logs", "game.log")));
+            Assert.False(NativeGraphicsLoaded(), "raylib was loaded into a headless run");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
