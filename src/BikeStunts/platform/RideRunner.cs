@@ -15,7 +15,6 @@ public sealed class RideRunner : IDisposable
     public const float FrameTime = 1f / 60f;
     readonly HeadlessHost host;
     readonly int startFrame;
-    readonly float startTime;
 
     public GameEngine Engine => host.Engine;
     public bicycle_code Bike { get; }
@@ -35,30 +34,33 @@ public sealed class RideRunner : IDisposable
             ?? throw new UsageException($"scene '{scene}' has no active bicycle \"{bicycle_code.ObjectName}\"");
         Stunts = GameObject.Find(pedalControls.ObjectName)?.GetComponent<pedalControls>();
         startFrame = Engine.Time.frameCount;
-        startTime = Engine.Time.time;
     }
 
-    /// <summary>Seconds of game time since the scene loaded.</summary>
-    public double Time => Engine.Time.time - startTime;
+    /// <summary>Seconds of game time since the scene loaded (whole frames of <see cref="FrameTime"/>).</summary>
+    public double Time => (Engine.Time.frameCount - startFrame) * (double)FrameTime;
 
     public void Play(IEnumerable<RideHold> holds) => RideScript.Schedule(holds, host.Script, startFrame, FrameTime);
 
     public void Step() => Engine.Step(FrameTime);
 
+    /// <summary>Puts the bicycle at rest on the floor at (x, z) with a heading in degrees, before the ride starts.</summary>
+    public void PlaceAt(float x, float z, float heading)
+    {
+        var t = Bike.transform;
+        t.SetPositionAndRotation(new System.Numerics.Vector3(x, t.position.Y, z), Quat.Euler(0, heading, 0));
+    }
+
     /// <summary>Runs for <paramref name="seconds"/>, sampling every <paramref name="interval"/> seconds (the first at 0).</summary>
     public List<RideSample> Run(double seconds, double interval = 0.5, Action<RideRunner>? eachFrame = null)
     {
+        int every = Math.Max(1, (int)Math.Round(interval / FrameTime));
+        int frames = (int)Math.Round(seconds / FrameTime);
         var samples = new List<RideSample> { Sample() };
-        double next = interval;
-        while (Time < seconds - 1e-6)
+        for (int i = 1; i <= frames; i++)
         {
             Step();
             eachFrame?.Invoke(this);
-            if (Time >= next - 1e-6)
-            {
-                samples.Add(Sample());
-                next += interval;
-            }
+            if (i % every == 0) samples.Add(Sample());
         }
         return samples;
     }
