@@ -50,6 +50,7 @@ if [ -n "${WITH_XVFB:-}" ]; then
   command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
   command -v xauth >/dev/null 2>&1 || need+=(xauth)
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+  command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 fi
 
 if [ ${#need[@]} -eq 0 ]; then exit 0; fi

@@ -14,6 +14,7 @@ internal sealed class BodyOwner
     public readonly Transform Transform;
     public readonly List<ColliderBinding> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
+    public int groundedWheels;
     /// <summary>Sum of change counts up the transform chain when the pose was last read or written.</summary>
     public int PoseVersion;
     public bool massDirty = true;

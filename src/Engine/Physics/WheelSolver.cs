@@ -17,6 +17,17 @@ internal sealed class WheelSolver
 
     readonly PhysicsSystem sys;
     Pending[] pending = new Pending[8];
+    Probe[] probes = new Probe[8];
+
+    /// <summary>What the suspension ray found for one wheel this step.</summary>
+    struct Probe
+    {
+        public bool grounded;
+        public RaycastHit hit;
+        public Vector3 mount, up, wheelForward, normal;
+        public Quaternion wheelRot;
+        public float compression;
+    }
 
     struct Pending
     {
@@ -31,10 +42,19 @@ internal sealed class WheelSolver
     public void Step(float dt)
     {
         var wheels = sys.wheels;
-        if (pending.Length < wheels.Count) pending = new Pending[wheels.Count * 2];
+        if (pending.Length < wheels.Count) { pending = new Pending[wheels.Count * 2]; probes = new Probe[wheels.Count * 2]; }
         // Sprung masses follow the body's mass and centre of mass (both may change every step).
-        foreach (var o in sys.DynamicOwners) if (o.Wheels.Count > 0) UpdateSprungMasses(o);
-        for (int i = 0; i < wheels.Count; i++) pending[i] = Evaluate(wheels[i], dt);
+        foreach (var o in sys.DynamicOwners)
+        {
+            o.groundedWheels = 0;
+            if (o.Wheels.Count > 0) UpdateSprungMasses(o);
+        }
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            probes[i] = ProbeGround(wheels[i], dt);
+            if (probes[i].grounded) wheels[i].owner!.groundedWheels++;
+        }
+        for (int i = 0; i < wheels.Count; i++) pending[i] = Evaluate(wheels[i], ref probes[i], dt);
         for (int i = 0; i < wheels.Count; i++)
         {
             ref var p = ref pending[i];
@@ -59,7 +79,29 @@ internal sealed class WheelSolver
         wheelRot = Quaternion.Normalize(rot * relRot);
     }
 
-    Pending Evaluate(WheelCollider w, float dt)
+    Probe ProbeGround(WheelCollider w, float dt)
+    {
+        var o = w.owner;
+        if (o == null || w.isDestroyed) return default;
+        float r = MathF.Max(0.01f, Finite(w.radius));
+        float travel = MathF.Max(0f, Finite(w.suspensionDistance));
+        MountPose(w, o, out var mount, out var wheelRot);
+        var up = Vector3.Transform(Vector3.UnitY, wheelRot);
+        var steer = Quaternion.CreateFromAxisAngle(up, Finite(w.steerAngle) * (MathF.PI / 180f));
+        var probe = new Probe
+        {
+            mount = mount, up = up, wheelRot = wheelRot,
+            wheelForward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, wheelRot), steer),
+        };
+        var origin = mount + up * RayLead;
+        w.rayOrigin = origin;
+        w.rayEnd = origin - up * (travel + r + RayLead);
+        if (!sys.CastForWheel(origin, -up, travel + r + RayLead, o, out probe.hit)) return probe;
+        probe.grounded = true;
+        return probe;
+    }
+
+    Pending Evaluate(WheelCollider w, ref Probe probe, float dt)
     {
         var o = w.owner;
         if (o == null || w.isDestroyed) return default;
@@ -72,16 +114,12 @@ internal sealed class WheelSolver
         float motor = Finite(w.motorTorque);
         float brake = float.IsPositiveInfinity(w.brakeTorque) ? float.PositiveInfinity : MathF.Max(0f, Finite(w.brakeTorque));
         float damping = MathF.Max(0f, Finite(w.wheelDampingRate));
-
-        MountPose(w, o, out var mount, out var wheelRot);
-        var up = Vector3.Transform(Vector3.UnitY, wheelRot);
-        var steer = Quaternion.CreateFromAxisAngle(up, Finite(w.steerAngle) * (MathF.PI / 180f));
-        var wheelForward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, wheelRot), steer);
-
-        var origin = mount + up * RayLead;
-        w.rayOrigin = origin;
-        w.rayEnd = origin - up * (travel + r + RayLead);
-        if (!sys.CastForWheel(origin, -up, travel + r + RayLead, o, out var rh))
+        var mount = probe.mount;
+        var wheelRot = probe.wheelRot;
+        var up = probe.up;
+        var wheelForward = probe.wheelForward;
+        var rh = probe.hit;
+        if (!probe.grounded)
         {
             w.grounded = false;
             w.extension = travel;
@@ -128,8 +166,10 @@ internal sealed class WheelSolver
         float vLong = Vector3.Dot(vc, fwd), vLat = Vector3.Dot(vc, side);
 
         bool dynamic = body.MotionType == MotionType.Dynamic;
-        float kLong = dynamic ? EffectiveInverseMass(body, appPoint - com, contact - com, fwd) : 0f;
-        float kLat = dynamic ? EffectiveInverseMass(body, appPoint - com, contact - com, side) : 0f;
+        // Every grounded wheel of the body pushes on it in the same step: each one moves a share of it.
+        float share = MathF.Max(1, o.groundedWheels);
+        float kLong = dynamic ? share * EffectiveInverseMass(body, appPoint - com, contact - com, fwd) : 0f;
+        float kLat = dynamic ? share * EffectiveInverseMass(body, appPoint - com, contact - com, side) : 0f;
 
         var ff = w.forwardFriction;
         var sf = w.sidewaysFriction;

@@ -36,3 +36,15 @@ public sealed class HeadlessNativeTests
         }
     }
 }
+
+/// <summary>The game reaches the window, GPU and sound card only through the engine.</summary>
+public sealed class LayeringTests
+{
+    [Fact]
+    public void The_game_assembly_does_not_reference_the_native_graphics_binding()
+    {
+        var refs = typeof(GameScenes).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToArray();
+        Assert.Contains("Engine", refs);
+        Assert.DoesNotContain(refs, n => n != null && n.StartsWith("Raylib", StringComparison.OrdinalIgnoreCase));
+    }
+}

@@ -4,10 +4,13 @@ using System.Text;
 namespace BikeStunts.Tests.Window;
 
 /// <summary>Runs the built game executable as a child process on the display the test run provides.</summary>
-public static class GameProcess
+public sealed class GameProcess : IDisposable
 {
     /// <summary>Software rendering on a loaded machine is slow; this only bounds a hung run.</summary>
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    readonly Process process;
+    readonly StringBuilder output = new();
 
     public static string RequireDisplay()
     {
@@ -19,7 +22,7 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(string workingDirectory, params string[] args)
+    GameProcess(string workingDirectory, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BikeStunts.dll");
         Assert.True(File.Exists(dll), $"game not built next to the tests: {dll}");
@@ -34,19 +37,40 @@ public static class GameProcess
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        var output = new StringBuilder();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(Timeout))
+        process = new Process { StartInfo = psi };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(string workingDirectory, params string[] args) => new(workingDirectory, args);
+
+    public static Result Run(string workingDirectory, params string[] args)
+    {
+        using var game = Start(workingDirectory, args);
+        return game.WaitForExit();
+    }
+
+    public string Output { get { lock (output) return output.ToString(); } }
+
+    public bool HasExited => process.HasExited;
+
+    public Result WaitForExit()
+    {
+        if (!process.WaitForExit(Timeout))
         {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {Timeout.TotalSeconds:F0} s; output:\n{output}");
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {Timeout.TotalSeconds:F0} s; output:\n{Output}");
         }
-        p.WaitForExit();
-        lock (output) return new Result(p.ExitCode, output.ToString());
+        process.WaitForExit();
+        return new Result(process.ExitCode, Output);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
     }
 }

@@ -33,3 +33,27 @@ internal static partial class DisplayProbe
         }
     }
 }
+
+/// <summary>The OpenGL driver's own name for the log ("llvmpipe" means software rendering).</summary>
+internal static partial class GlInfo
+{
+    const uint GL_VENDOR = 0x1F00, GL_RENDERER = 0x1F01, GL_VERSION = 0x1F02;
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glGetString(uint name);
+
+    /// <summary>Renderer and version of the current context, or null where it cannot be asked.</summary>
+    public static string? Describe()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            string? S(uint n) => Marshal.PtrToStringUTF8(glGetString(n));
+            return $"{S(GL_RENDERER)} ({S(GL_VENDOR)}), OpenGL {S(GL_VERSION)}";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+}

@@ -7,6 +7,7 @@ namespace Engine.Hosting.Raylib;
 public sealed class RaylibInput : IInputSource
 {
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    static readonly KeyCode[] FromRaylibKey = BuildReverseMap();
 
     /// <summary>Our joystick buttons 0..9 in the usual pad order: A, B, X, Y, LB, RB, Back, Start, L-stick, R-stick.</summary>
     static readonly GamepadButton[] PadButtons =
@@ -50,10 +51,22 @@ public sealed class RaylibInput : IInputSource
         return m;
     }
 
+    static KeyCode[] BuildReverseMap()
+    {
+        var r = new KeyCode[512];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null && (int)KeyMap[i] < r.Length) r[(int)KeyMap[i]] = (KeyCode)i;
+        return r;
+    }
+
     public void Poll(InputFrame frame, int frameCount)
     {
         for (int i = 1; i < KeyMap.Length; i++)
             if (KeyMap[i] != KeyboardKey.Null && Raylib_cs.Raylib.IsKeyDown(KeyMap[i])) frame.Keys[i] = true;
+        // A tap shorter than a frame is pressed and released within one event poll and never shows as held;
+        // raylib queues every press, so such a key counts as held for this frame.
+        for (int key; (key = Raylib_cs.Raylib.GetKeyPressed()) != 0;)
+            if ((uint)key < (uint)FromRaylibKey.Length && FromRaylibKey[key] != KeyCode.None) frame.Keys[(int)FromRaylibKey[key]] = true;
 
         // raylib's origin is the top-left; ours is the bottom-left.
         var mouse = Raylib_cs.Raylib.GetMousePosition();

@@ -27,6 +27,20 @@ internal static class ScreenCapture
         return ok;
     }
 
+    /// <summary>
+    /// raylib saves its own "screenshotNNN.png" on F12 while ending a frame, into the directory that was current
+    /// when the window opened (the host points that at the screenshot folder); ours replaces it.
+    /// </summary>
+    public static void RemoveBuiltInCaptures(string dir)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, "screenshot???.png"))
+                if (Path.GetFileNameWithoutExtension(f)[^3..].All(char.IsAsciiDigit)) File.Delete(f);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>A fresh, sortable file name for a screenshot taken now.</summary>
     public static string NewFileName(DateTime now) =>
         "bikestunts-" + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";

@@ -22,9 +22,8 @@ public sealed class WindowHost : IDisposable
     int framesDrawn;
     int appliedFps = -1;
     bool screenshotRequested, lastFrameCaptured, disposed;
-    // raylib saves its own "screenshotNNN.png" on F12 while ending the frame; ours replaces it.
-    int builtInCaptures;
-    string? builtInCapture;
+    bool removeBuiltInCaptures;
+    double firstFrameClockMs = double.NaN;
 
     public GameEngine Engine { get; }
     public WindowHooks Hooks { get; } = new();
@@ -54,7 +53,7 @@ public sealed class WindowHost : IDisposable
             Engine.App.targetFrameRate = options.FrameRateCap;
             Engine.FrameRendered += OnFrameRendered;
             hooks = new HookRunner(Engine, Hooks);
-            Engine.Log.Info($"Window {Engine.App.screenWidth}x{Engine.App.screenHeight}, lit shader {(renderer.ShaderReady ? "ready" : "FAILED")}");
+            Engine.Log.Info($"Window {Engine.App.screenWidth}x{Engine.App.screenHeight}, {GlInfo.Describe() ?? "OpenGL"}, lit shader {(renderer.ShaderReady ? "ready" : "FAILED")}");
             LogSleepTimeout();
             setup?.Invoke(Engine);
         }
@@ -113,18 +112,19 @@ public sealed class WindowHost : IDisposable
             if (Engine.App.sleepTimeout != lastSleep) { lastSleep = Engine.App.sleepTimeout; LogSleepTimeout(); }
         }
         if (options.ScreenshotPath != null && !lastFrameCaptured) RedrawAndCapture(options.ScreenshotPath);
+        LogFrameStats();
         return 0;
     }
 
     void HandleHostKeys()
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+        // The engine's input of the last frame: it includes taps shorter than a frame.
+        var input = Engine.Input;
+        if (input.GetKeyDown(KeyCode.F11))
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             Engine.Log.Info("Toggled fullscreen");
         }
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12) && !Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftControl))
-            screenshotRequested = true;
     }
 
     void ApplyFrameRate()
@@ -137,6 +137,7 @@ public sealed class WindowHost : IDisposable
 
     void OnFrameRendered(GameEngine engine)
     {
+        if (engine.Input.GetKeyDown(KeyCode.F12) && !engine.Input.GetKey(KeyCode.LeftControl)) screenshotRequested = true;
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.BeginDrawing();
@@ -146,12 +147,12 @@ public sealed class WindowHost : IDisposable
         {
             screenshotRequested = false;
             ScreenCapture.Save(Path.Combine(screenshotDir, ScreenCapture.NewFileName(DateTime.Now)), engine.Log);
-            builtInCapture = Path.Combine(screenshotDir, "screenshot" + builtInCaptures++.ToString("000", CultureInfo.InvariantCulture) + ".png");
+            removeBuiltInCaptures = true;
         }
         bool last = options.Frames is int limit && framesDrawn + 1 >= limit;
         if (last && options.ScreenshotPath != null) lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
         Raylib_cs.Raylib.EndDrawing();
-        if (builtInCapture != null) { TryDelete(builtInCapture); builtInCapture = null; }
+        if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();
         hooks.AfterFrame();
@@ -159,8 +160,18 @@ public sealed class WindowHost : IDisposable
 
     void LogFirstFrame()
     {
+        firstFrameClockMs = clock.Elapsed.TotalMilliseconds;
         StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame on screen {StartToFirstFrameMs.ToString("F0", CultureInfo.InvariantCulture)} ms after process start");
+    }
+
+    void LogFrameStats()
+    {
+        if (framesDrawn < 2 || double.IsNaN(firstFrameClockMs)) return;
+        double ms = (clock.Elapsed.TotalMilliseconds - firstFrameClockMs) / (framesDrawn - 1);
+        var inv = CultureInfo.InvariantCulture;
+        Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first ({(1000 / ms).ToString("F0", inv)} fps); "
+            + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map");
     }
 
     void RedrawAndCapture(string path)
@@ -183,10 +194,5 @@ public sealed class WindowHost : IDisposable
         Engine.Dispose();
         renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

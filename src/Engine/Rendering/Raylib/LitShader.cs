@@ -35,7 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
 
-    public bool Valid => Shader.Id != 0;
+    /// <summary>False when the shader did not compile (raylib then draws with its default, unlit shader).</summary>
+    public bool Valid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetFrame(Vector3 lightDirection, Vector3 light, Vector3 ambientLight, Vector3 eye, Vector3 fog, Vector2 fogStartEnd)
     {
@@ -65,7 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         // The material's maps array belongs to raylib; the shader is ours.
-        if (Shader.Id != 0) Raylib_cs.Raylib.UnloadShader(Shader);
+        if (Valid) Raylib_cs.Raylib.UnloadShader(Shader);
         if (Material.Maps != null) Raylib_cs.Raylib.MemFree(Material.Maps);
         Material = default;
     }
@@ -86,7 +87,7 @@ internal sealed class DepthShader : IDisposable
 
     public unsafe void Dispose()
     {
-        if (Shader.Id != 0) Raylib_cs.Raylib.UnloadShader(Shader);
+        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib_cs.Raylib.UnloadShader(Shader);
         if (Material.Maps != null) Raylib_cs.Raylib.MemFree(Material.Maps);
         Material = default;
     }
