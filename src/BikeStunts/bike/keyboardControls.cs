@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Input;
 
 namespace BikeStunts.bike;
 
@@ -25,6 +24,7 @@ public sealed class keyboardControls : Behaviour
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
+        gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
         bicyleObject = GameObject.Find(bicycle_code.ObjectName);
         bicyleCode = bicyleObject?.GetComponent<bicycle_code>();
     }
@@ -70,6 +70,7 @@ public sealed class keyboardControls : Behaviour
             bike.isReverseOn = false;
             return;
         }
+        bool reversing = bike.isReverseOn;
         if (bike.bikeSpeed > 0 && !bike.isReverseOn)
         {
             hub.rearBrakeOn = true;
@@ -85,7 +86,9 @@ public sealed class keyboardControls : Behaviour
         }
         if (bike.bikeSpeed == 0)
         {
-            hub.rearBrakeOn = true;
+            // The brake is armed only on the frame reverse engages (it is what switches the gear next frame):
+            // re-armed every frame at rest it would hold the bicycle against the weak reverse drive for ever.
+            if (!reversing) hub.rearBrakeOn = true;
             bike.isReverseOn = true;
             hub.Vertical = ReversePedal;
         }

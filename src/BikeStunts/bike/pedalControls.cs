@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Physics;
 
 namespace BikeStunts.bike;
@@ -33,6 +32,7 @@ public sealed partial class pedalControls : Behaviour
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
+        gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
         linkToBike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
         linkToRider = GameObject.Find(RiderObjectName)?.GetComponent<IRiderAnimator>();
     }

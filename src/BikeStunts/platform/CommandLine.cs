@@ -10,6 +10,7 @@ public static class CommandLine
     static readonly ICommand[] Commands =
     [
         new BenchCommand(),
+        new RideCommand(),
     ];
 
     public const int ExitUsage = 2;
