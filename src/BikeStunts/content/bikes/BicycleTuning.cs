@@ -27,7 +27,8 @@ public sealed class BicycleTuning
     public WheelFrictionCurve FrontSideways = Curve(0.4f, 1f, 0.8f, 0.75f);
     /// <summary>Centre of mass below the body origin (below the ground): the bicycle hangs like a pendulum.</summary>
     public float NormalCoM = -0.6f;
-    public float CoMWhenCrashed = -0.1f;
+    /// <summary>A crashed bicycle's centre of mass sits in the frame, so it falls over and stays down.</summary>
+    public float CoMWhenCrashed = 0.3f;
     public float AirRes = 5f;
     /// <summary>Bases for the reference wheel radius; each bicycle scales them with its wheel radius.</summary>
     public float LegsPowerBase = 10f;
