@@ -15,7 +15,7 @@ public static class ArenaControls
     static readonly Color Dark = new(0.08f, 0.1f, 0.14f, 0.55f);
     static readonly Color Knob = new(1f, 1f, 1f, 0.85f);
 
-    public static void Build(bicycle_code bike, controlHub hub, keyboardControls keyboard)
+    public static void Build(bicycle_code bike, controlHub hub, Behaviour? keyboard)
     {
         var canvas = UiFactory.CreateCanvas("ControlsCanvas", 10);
         var panel = UiFactory.CreateRect("BicycleControls", canvas.transform);
