@@ -12,6 +12,7 @@ public static class CommandLine
         new BenchCommand(),
         new PrefsCommand(),
         new SoundsCommand(),
+        new RideCommand(),
     ];
 
     public const int ExitUsage = 2;
