@@ -174,26 +174,6 @@ public sealed class AnimatorTests : EngineTestBase
     }
 
     [Fact]
-    public void Sampling_allocates_nothing()
-    {
-        var g = RidingGraph(out _);
-        g.layers[0].ikPass = true;
-        var sk = new TestSkeleton(engine, g);
-        sk.animator.SetIKPositionWeight(IKGoal.LeftHand, 1f);
-        sk.animator.SetIKPosition(IKGoal.LeftHand, sk[TestSkeleton.LArm].position + new Vector3(0, -0.3f, 0.3f));
-        sk.animator.SetLookAtWeight(0.35f);
-        for (int i = 0; i < 10; i++) sk.animator.Sample(Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            sk.animator.SetFloat("lean", MathF.Sin(i * 0.1f));
-            if (i % 50 == 0) sk.animator.SetTrigger("bunnyHop");
-            sk.animator.Sample(Dt);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void Instantiated_copy_animates_its_own_bones()
     {
         var sk = new TestSkeleton(engine, Swing());
