@@ -36,6 +36,7 @@ public static class ArenaScene
         var design = BicycleDesign.ForId(id);
         var tuning = BicycleTuning.Default;
         var bike = BicycleBuilder.Build(design, ArenaLayout.Start + new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
+        RiderOnBicycle.Mount(bike, design);
 
         BuildCameras(bike.transform);
         ArenaControls.Build(bike.GetComponent<bicycle_code>()!, hubObject.GetComponent<controlHub>()!, hubObject.GetComponent<keyboardControls>()!);
