@@ -12,5 +12,8 @@ internal sealed class LayerMatrix
         else { ignore[a] &= ~(1u << b); ignore[b] &= ~(1u << a); }
     }
 
+    /// <summary>Mask of the layers that collide with <paramref name="layer"/>.</summary>
+    public int CollidesWith(int layer) => (uint)layer < 32 ? (int)~ignore[layer] : ~0;
+
     public bool Ignored(int a, int b) => (uint)a < 32 && (uint)b < 32 && (ignore[a] & (1u << b)) != 0;
 }

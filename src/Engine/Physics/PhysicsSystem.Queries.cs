@@ -60,9 +60,12 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    /// <summary>The suspension ray of a wheel: solid colliders only, never its own body.</summary>
+    /// <summary>
+    /// The suspension ray of a wheel: solid colliders only, never its own body, and nothing on a layer that the
+    /// body's layer does not collide with (a wheel touches what its frame would touch).
+    /// </summary>
     internal bool CastForWheel(Vector3 origin, Vector3 dir, float length, BodyOwner self, out RaycastHit hit)
-        => Raycast(origin, dir, out hit, length, ~0, false, self);
+        => Raycast(origin, dir, out hit, length, layers.CollidesWith(self.Transform.gameObject.layer), false, self);
 
     public bool RaycastQuery(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {

@@ -173,4 +173,18 @@ public sealed class WheelTests : PhysicsTestBase
         float turn = v / 0.5f * Step * 57.2958f;   // ω·Δt in degrees
         Assert.InRange(Quat.Angle(r1, r2), turn * 0.9f, turn * 1.1f);
     }
+
+    [Fact]
+    public void Wheels_roll_over_what_their_body_does_not_collide_with()
+    {
+        Cart();
+        var mat = new GameObject("mat") { layer = 9 };
+        mat.transform.position = new Vector3(0, 0.1f, 0);
+        mat.AddComponent<BoxCollider>().size = new Vector3(4, 0.2f, 6);
+        cart.gameObject.layer = 8;
+        Engine.Physics.Physics.IgnoreLayerCollision(8, 9);
+        Steps(150);
+        Assert.All(wheels, w => { Assert.True(w.GetGroundHit(out var hit)); Assert.NotSame(mat.GetComponent<BoxCollider>(), hit.collider); });
+        Assert.Equal(0.65f, cart.transform.position.Y, 0.03f);
+    }
 }
