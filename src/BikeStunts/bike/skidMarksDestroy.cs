@@ -20,7 +20,7 @@ public sealed class skidMarksDestroy : Behaviour
     {
         if (enabledOnce) return;
         enabledOnce = true;
-        skidMat = GetComponentInChildren<MeshRenderer>()?.material;
+        skidMat = GetComponentInChildren<MeshRenderer>(includeInactive: true)?.material;
         Destroy(gameObject, destoryThisTime);
     }
 
