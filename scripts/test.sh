@@ -1,12 +1,27 @@
 #!/usr/bin/env bash
-# Runs every test: the headless ones and the window tests under a virtual X server.
+# Runs every test in Release: engine and game tests headless, and the window tests, which start the game
+# in a window on a virtual X server (xvfb-run) so frames are 1280x720 and nothing pops up on a desktop.
+# BIKESTUNTS_TEST_DISPLAY=host uses the current $DISPLAY instead. Extra arguments go to dotnet test.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 WITH_XVFB=1 scripts/setup.sh
-dotnet build BikeStunts.slnx -c Release -nologo -v q
-run() { dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@"; }
-if [ -n "${DISPLAY:-}" ] && command -v xdpyinfo >/dev/null 2>&1 && xdpyinfo >/dev/null 2>&1; then
-  run "$@"
+dotnet build BikeStunts.slnx -c Release -nologo -v q -clp:ErrorsOnly
+
+log="$(mktemp)"
+trap 'rm -f "$log"' EXIT
+status=0
+if [ "${BIKESTUNTS_TEST_DISPLAY:-}" = host ] && [ -n "${DISPLAY:-}" ]; then
+  dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@" 2>&1 | tee "$log" || status=$?
 else
-  xvfb-run -a -s "-screen 0 1280x720x24" bash -c 'dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@"' _ "$@"
+  xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@" 2>&1 | tee "$log" || status=$?
 fi
+
+# One closing line over every test project: "N passed, N failed, N skipped".
+awk '/^(Passed|Failed)!/ {
+       for (i = 1; i <= NF; i++) {
+         if ($i == "Failed:") f += $(i+1); if ($i == "Passed:") p += $(i+1); if ($i == "Skipped:") s += $(i+1)
+       }
+     }
+     END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+exit "$status"

@@ -1,16 +1,23 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Hosting.Raylib;
 
 namespace BikeStunts.platform;
 
-/// <summary>Runs the game in the desktop window (filled in by the window host).</summary>
+/// <summary>Runs the game in the desktop window.</summary>
 public static class WindowLauncher
 {
+    public const int ExitNoWindow = 1;
+
     public static int Run(HostOptions options, Action<GameEngine> setup)
     {
-        Console.Error.WriteLine("The window host is not built yet; running headless.");
-        using var host = new HeadlessHost(options, setup);
-        host.Run(options.Frames ?? 600);
-        return 0;
+        WindowHost host;
+        try { host = new WindowHost(options, setup); }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return ExitNoWindow;
+        }
+        using (host) return host.Run();
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class GameEngine
         t.frameDeltaTime = Math.Min(unscaledDt, t.maximumDeltaTime) * t.timeScale;
         t.frameTime += t.frameDeltaTime;
 
+        Log.Frame = t.frameCount;
         Input.BeginFrame(t.frameCount);
         RunStarts();
 

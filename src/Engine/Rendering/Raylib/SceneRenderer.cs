@@ -1,0 +1,234 @@
+using System.Numerics;
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws a frame of the engine's scene with raylib: sky gradient, sun shadow map (quality 1 and 2), opaque
+/// meshes, then transparent ones back to front, then the window hooks' 3D pass. Everything crosses into
+/// raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
+/// front faces counter-clockwise. Needs the window's GL context.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly RenderList list = new();
+    readonly GpuMeshCache cache = new();
+    readonly LitShader lit = new();
+    readonly DepthShader depth = new();
+    ShadowMap? shadow;
+    readonly List<Prepared> drawn = new();
+    readonly List<int> transparentOrder = new();
+    int frame;
+    readonly Comparison<int> farthestFirst;
+
+    public SceneRenderer() => farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
+
+    struct Prepared
+    {
+        public GpuMesh Gpu;
+        public Matrix4x4 Model;      // raylib layout, mirrored
+        public MeshRenderer Renderer;
+        public bool Mirrored, Visible, Transparent;
+        public Vector3 Centre;       // world bounding sphere (our space)
+        public float Radius;
+        public float Distance;
+    }
+
+    /// <summary>Meshes drawn in the last frame's main pass (draw calls, shadow pass excluded).</summary>
+    public int DrawCalls { get; private set; }
+    public int ShadowDrawCalls { get; private set; }
+    public int ShadowMapSize => shadow?.Size ?? 0;
+    public bool ShaderReady => lit.Valid;
+
+    /// <summary>Draws the scene; <paramref name="draw3D"/> runs inside the 3D pass after the meshes.</summary>
+    public void Render(GameEngine engine, int width, int height, Action? draw3D)
+    {
+        frame++;
+        cache.Problem ??= engine.Log.Error;
+        list.Collect(engine);
+        var cam = list.Camera;
+        Raylib_cs.Raylib.ClearBackground(cam != null ? RaylibColors.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(40, 44, 52, 255));
+        if (cam == null) { DrawCalls = 0; return; }
+        if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
+        Rlgl.DrawRenderBatchActive();
+
+        Prepare(cam, width, height);
+        var sun = list.Sun;
+        var lightDir = sun != null ? Vec.Normalized(sun.transform.forward) : Vec.Normalized(new Vector3(0.3f, -1f, 0.4f));
+        var rlLightDir = RaylibSpace.ToRaylib(lightDir);
+        var light = sun != null ? RaylibColors.Rgb(sun.color) * sun.intensity : new Vector3(0.9f);
+        var ambient = sun != null ? RaylibColors.Rgb(sun.ambientColor) : new Vector3(0.45f);
+        var rs = list.Settings;
+        var fogRange = rs is { fog: true } ? new Vector2(rs.fogStart, rs.fogEnd) : Vector2.Zero;
+        var fogColor = rs != null ? RaylibColors.Rgb(rs.fogColor) : Vector3.One;
+        var eye = cam.transform.position;
+        lit.SetFrame(rlLightDir, light, ambient, RaylibSpace.ToRaylib(eye), fogColor, fogRange);
+
+        int quality = engine.App.GetQualityLevel();
+        bool shadows = quality >= 1 && sun != null && sun.shadows != LightShadows.None;
+        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
+
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.ToRaylib(eye),
+            Target = RaylibSpace.ToRaylib(eye + cam.transform.forward),
+            Up = RaylibSpace.ToRaylib(cam.transform.up),
+            FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), Math.Max(cam.farClipPlane, cam.nearClipPlane + 1e-2f));
+        Raylib_cs.Raylib.BeginMode3D(camera);
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+            Rlgl.EnableTexture(shadow!.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        DrawMain();
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        draw3D?.Invoke();
+        Raylib_cs.Raylib.EndMode3D();
+        if (frame % 120 == 0) cache.Evict(frame);
+    }
+
+    void Prepare(Camera cam, int width, int height)
+    {
+        drawn.Clear();
+        var items = list.Items;
+        var camPos = cam.transform.position;
+        var toCam = Quaternion.Inverse(cam.transform.rotation);
+        float tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad * 0.5f);
+        float tanX = tanY * (height > 0 ? width / (float)height : 16f / 9f);
+        float kx = MathF.Sqrt(1 + tanX * tanX), ky = MathF.Sqrt(1 + tanY * tanY);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var gpu = cache.Get(it.Mesh, frame);
+            if (!gpu.Valid) continue;
+            var w = it.World;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+                MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+            var centre = Vector3.Transform(gpu.Centre, w);
+            float r = gpu.Radius * scale;
+            var local = Vector3.Transform(centre - camPos, toCam);
+            bool visible = local.Z + r > cam.nearClipPlane && local.Z - r < cam.farClipPlane
+                && MathF.Abs(local.X) - local.Z * tanX <= r * kx && MathF.Abs(local.Y) - local.Z * tanY <= r * ky;
+            var m = it.Renderer.material;
+            drawn.Add(new Prepared
+            {
+                Gpu = gpu,
+                Model = RaylibSpace.ToRaylibModel(w),
+                Renderer = it.Renderer,
+                Mirrored = w.GetDeterminant() < 0,
+                Visible = visible,
+                Transparent = m.transparent || m.color.a < 0.999f,
+                Centre = centre,
+                Radius = r,
+                Distance = local.Z,
+            });
+        }
+    }
+
+    void DrawMain()
+    {
+        int calls = 0;
+        transparentOrder.Clear();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var p = drawn[i];
+            if (!p.Visible) continue;
+            if (p.Transparent) { transparentOrder.Add(i); continue; }
+            Draw(p);
+            calls++;
+        }
+        if (transparentOrder.Count > 0)
+        {
+            transparentOrder.Sort(farthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; }
+            Rlgl.EnableDepthMask();
+        }
+        DrawCalls = calls;
+    }
+
+    void Draw(in Prepared p)
+    {
+        lit.SetSurface(p.Renderer.material);
+        if (p.Mirrored) Rlgl.SetCullFace(0);
+        Raylib_cs.Raylib.DrawMesh(p.Gpu.Native, lit.Material, p.Model);
+        if (p.Mirrored) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Draws the casters into the sun's depth map around the view; false if the map is unavailable.</summary>
+    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, bool soft)
+    {
+        if (shadow == null || shadow.Size != size)
+        {
+            shadow?.Dispose();
+            shadow = new ShadowMap(size);
+        }
+        if (!shadow.Valid) return false;
+
+        // The map covers a square around a point ahead of the camera; snapping that point to whole texels
+        // keeps shadow edges from crawling as the camera moves.
+        const float halfExtent = 30f, backDistance = 150f;
+        var focus = RaylibSpace.ToRaylib(cam.transform.position + cam.transform.forward * (halfExtent * 0.6f));
+        var up = MathF.Abs(rlLightDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(rlLightDir, up));
+        var lightUp = Vector3.Cross(right, rlLightDir);
+        float texel = 2f * halfExtent / size;
+        float fr = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
+        float fu = MathF.Round(Vector3.Dot(focus, lightUp) / texel) * texel;
+        float fd = Vector3.Dot(focus, rlLightDir);
+        focus = right * fr + lightUp * fu + rlLightDir * fd;
+
+        var lightCam = new Camera3D
+        {
+            Position = focus - rlLightDir * backDistance,
+            Target = focus,
+            Up = lightUp,
+            FovY = 2f * halfExtent,
+            Projection = CameraProjection.Orthographic,
+        };
+        shadow.Begin();
+        Rlgl.SetClipPlanes(1.0, backDistance * 2f);
+        Raylib_cs.Raylib.BeginMode3D(lightCam);
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        int calls = 0;
+        var focusOurs = RaylibSpace.FromRaylib(focus);
+        var rightOurs = RaylibSpace.FromRaylib(right);
+        var upOurs = RaylibSpace.FromRaylib(lightUp);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var p = drawn[i];
+            if (!p.Renderer.castShadows || p.Transparent || p.Renderer.material.shading == ShadingMode.Unlit) continue;
+            var d = p.Centre - focusOurs;
+            if (MathF.Abs(Vector3.Dot(d, rightOurs)) > halfExtent + p.Radius || MathF.Abs(Vector3.Dot(d, upOurs)) > halfExtent + p.Radius) continue;
+            if (p.Mirrored) Rlgl.SetCullFace(0);
+            Raylib_cs.Raylib.DrawMesh(p.Gpu.Native, depth.Material, p.Model);
+            if (p.Mirrored) Rlgl.SetCullFace(1);
+            calls++;
+        }
+        Raylib_cs.Raylib.EndMode3D();
+        shadow.End();
+        ShadowDrawCalls = calls;
+        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size, soft);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        shadow?.Dispose();
+        lit.Dispose();
+        depth.Dispose();
+    }
+}

@@ -1,0 +1,104 @@
+namespace Engine.Rendering.Raylib;
+
+/// <summary>
+/// GLSL 330 sources. The lit shader: vertex colour × material tint, a Lambert sun with a cool sky ambient
+/// (a little brighter on up-facing surfaces), an optional shadow map with 3×3 filtering, distance fog,
+/// an unlit mode and alpha. All vectors are in raylib's (mirrored) world space.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            fragLightPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLightPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;      // direction the light travels
+        uniform vec3 lightColor;    // colour × intensity
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;      // start, end; end <= start turns fog off
+        uniform float unlit;        // 1 = no lighting
+        uniform float emission;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;  // 1 / map size; 0 = no shadows
+        uniform float shadowSoft;   // 1 = 3×3 filtered edges, 0 = one hard sample
+        out vec4 finalColor;
+
+        float Shadow(vec3 n)
+        {
+            if (shadowTexel <= 0.0) return 1.0;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
+            float bias = 0.0006 + 0.0024 * slope;
+            if (shadowSoft < 0.5) return texture(shadowMap, p.xy).r + bias < p.z ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r + bias < p.z) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 rgb = base.rgb;
+            if (unlit < 0.5)
+            {
+                // Only front faces are drawn (mirrored objects cull the other side), so the normal faces the eye.
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -lightDir), 0.0);
+                float sky = 0.8 + 0.2 * n.y;
+                float sun = ndl > 0.0 ? ndl * Shadow(n) : 0.0;
+                rgb = base.rgb * (ambientColor * sky + lightColor * sun) + base.rgb * emission;
+            }
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((distance(fragPos, viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>The shadow pass writes depth only; the colour output is there to keep drivers happy.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+/// <summary>A pressable control: <see cref="onClick"/> runs when the pointer is pressed and released on it.</summary>
+public sealed class Button : PressableControl, IPointerClickHandler
+{
+    public ButtonClickedEvent onClick { get; set; } = new();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.button != 0 || !interactable || !isActiveAndEnabled) return;
+        onClick.Invoke();
+    }
+}

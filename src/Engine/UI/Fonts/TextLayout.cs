@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Engine.UI.Fonts;
+
+/// <summary>A glyph placed by the layout: pen x and baseline y in canvas units, relative to the block's top-left (y up).</summary>
+public readonly record struct PlacedGlyph(GlyphInfo glyph, float x, float baseline);
+
+/// <summary>A laid-out text block. <see cref="unitsPerPixel"/> turns the glyphs' em pixels into canvas units.</summary>
+public sealed class LaidOutText
+{
+    public readonly List<PlacedGlyph> glyphs = new();
+    public readonly List<string> lines = new();
+    public Vector2 size;
+    public int emPixels;
+    public float unitsPerPixel;
+    public float lineHeight;
+}
+
+/// <summary>Line breaking and placement. Breaks at explicit line breaks, after spaces, and between CJK characters
+/// (never before closing punctuation such as "，。！？" nor after opening brackets).</summary>
+public static class TextLayout
+{
+    const string NoBreakBefore = "，。！？、：；）」』》】〉…,.!?:;)]}%·～";
+    const string NoBreakAfter = "（「『《【〈([{";
+
+    public static bool IsCjk(int c) =>
+        (c >= 0x4E00 && c <= 0x9FFF) || (c >= 0x3400 && c <= 0x4DBF) || (c >= 0x3000 && c <= 0x303F) ||
+        (c >= 0xFF00 && c <= 0xFFEF) || (c >= 0x3040 && c <= 0x30FF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0x20000 && c <= 0x2FFFF);
+
+    /// <summary>Em size in pixels at which glyphs are rasterised for a displayed size (whole pixels up to 40, then steps of 4).</summary>
+    public static int EmBucket(float displayedPixels)
+    {
+        if (!float.IsFinite(displayedPixels)) return 12;
+        float px = Math.Clamp(displayedPixels, 6f, 256f);
+        return px <= 40f ? (int)MathF.Round(px) : (int)(MathF.Round(px / 4f) * 4f);
+    }
+
+    /// <param name="glyph">Glyph for a codepoint at <paramref name="emPixels"/>.</param>
+    /// <param name="lineHeightPixels">Ascent − descent + gap at the em size.</param>
+    /// <param name="maxWidth">Wrap width in canvas units (infinity: no wrapping).</param>
+    public static LaidOutText Layout(string text, float fontSize, int emPixels, Func<int, GlyphInfo> glyph,
+        float ascentPixels, float lineHeightPixels, float lineSpacing, float maxWidth, TextAnchor alignment, float extraAdvancePixels = 0f)
+    {
+        var result = new LaidOutText { emPixels = emPixels, unitsPerPixel = fontSize / emPixels };
+        float k = result.unitsPerPixel;
+        float lineH = lineHeightPixels * k * Math.Max(0.1f, lineSpacing);
+        result.lineHeight = lineH;
+        var cps = Codepoints(text);
+        var lines = new List<List<(GlyphInfo G, float X)>>();
+        var widths = new List<float>();
+
+        var line = new List<(GlyphInfo G, float X)>();
+        float pen = 0f;
+        int lastBreak = -1;          // index in line after which we may break
+        for (int i = 0; i < cps.Count; i++)
+        {
+            int c = cps[i];
+            if (c == '\n') { Finish(); continue; }
+            if (c == '\r') continue;
+            var g = glyph(c);
+            float adv = (g.advance + extraAdvancePixels) * k;
+            if (float.IsFinite(maxWidth) && line.Count > 0 && pen + adv > maxWidth + 1e-3f && c != ' ')
+            {
+                if (lastBreak >= 0 && lastBreak < line.Count - 1)
+                {
+                    var carry = line.GetRange(lastBreak + 1, line.Count - lastBreak - 1);
+                    line.RemoveRange(lastBreak + 1, line.Count - lastBreak - 1);
+                    Finish();
+                    float shift = carry[0].X;
+                    foreach (var (cg, cx) in carry) line.Add((cg, cx - shift));
+                    pen = line.Count > 0 ? line[^1].X + (line[^1].G.advance + extraAdvancePixels) * k : 0f;
+                }
+                else if (lastBreak == line.Count - 1) Finish();
+                // No break opportunity (a long word): break anywhere, but keep closing punctuation on the line.
+                else if (!NoBreakBefore.Contains((char)c)) Finish();
+            }
+            line.Add((g, pen));
+            pen += adv;
+            int next = i + 1 < cps.Count ? cps[i + 1] : -1;
+            if (c == ' ' || (next >= 0 && (IsCjk(c) || IsCjk(next)) && next != ' '
+                && !NoBreakBefore.Contains((char)next) && !NoBreakAfter.Contains((char)c)))
+                lastBreak = line.Count - 1;
+        }
+        Finish();
+
+        float blockW = 0f;
+        foreach (var w in widths) blockW = Math.Max(blockW, w);
+        float h = HorizontalFactor(alignment);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            float offset = (blockW - widths[li]) * h;
+            float baseline = -(ascentPixels * k + li * lineH);
+            foreach (var (g, x) in lines[li]) result.glyphs.Add(new PlacedGlyph(g, x + offset, baseline));
+        }
+        result.size = new Vector2(blockW, lines.Count * lineH);
+        return result;
+
+        void Finish()
+        {
+            // Trailing spaces do not count towards the width used for alignment.
+            int n = line.Count;
+            while (n > 0 && line[n - 1].G.codepoint == ' ') n--;
+            float w = n > 0 ? line[n - 1].X + (line[n - 1].G.advance + extraAdvancePixels) * k : 0f;
+            var kept = line.GetRange(0, n);
+            lines.Add(kept);
+            widths.Add(w);
+            var sb = new System.Text.StringBuilder();
+            foreach (var (g, _) in kept) sb.Append(char.ConvertFromUtf32(g.codepoint));
+            result.lines.Add(sb.ToString());
+            line = new List<(GlyphInfo G, float X)>();
+            pen = 0f;
+            lastBreak = -1;
+        }
+    }
+
+    static float HorizontalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    static float VerticalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    /// <summary>The top-left corner of a block of <paramref name="size"/> aligned inside <paramref name="rect"/>.</summary>
+    public static Vector2 BlockOrigin(Rect rect, TextAnchor alignment, Vector2 size)
+        => new(rect.x + (rect.width - size.X) * HorizontalFactor(alignment), rect.yMax - (rect.height - size.Y) * VerticalFactor(alignment));
+
+    public static List<int> Codepoints(string s)
+    {
+        var list = new List<int>(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+            {
+                list.Add(char.ConvertToUtf32(s[i], s[i + 1]));
+                i++;
+            }
+            else list.Add(s[i]);
+        }
+        return list;
+    }
+}

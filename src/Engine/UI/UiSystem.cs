@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI.Fonts;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one engine: keeps the canvases laid out, finds the topmost raycast target under the mouse and sends
+/// the pointer events (before Update, so game code sees this frame's clicks), and builds the draw list the
+/// window host renders after the 3D view.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    readonly List<Canvas> canvases = new();
+    readonly List<UiElement> elements = new();
+    readonly PointerRouter router;
+    UiFonts? fonts;
+    int nextCanvasIndex;
+
+    public UiSystem() => router = new PointerRouter(this);
+
+    public override int Order => -100;
+
+    /// <summary>The UI font and glyph atlas (found on first use; the choice is written to the log).</summary>
+    public UiFonts Fonts
+    {
+        get
+        {
+            if (fonts == null)
+            {
+                fonts = new UiFonts(FontCache.Default);
+                if (fonts.font != null && fonts.font.hasCjk) Engine.Log.Info(FontCache.Description);
+                else Engine.Log.Warning(FontCache.Description);
+            }
+            return fonts;
+        }
+    }
+
+    /// <summary>The last pointer event data (null when the pointer has not been seen yet).</summary>
+    public PointerEventData? pointer => router.data;
+
+    protected internal override void Initialize()
+    {
+        var hooks = Engine.GetService<WindowHooks>();
+        if (hooks != null) hooks.Add(new Rendering.UiRenderHook(this));
+    }
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        c.registrationIndex = nextCanvasIndex++;
+        canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    protected internal override void BeforeUpdate()
+    {
+        Refresh();
+        router.Process(Engine.Input);
+    }
+
+    /// <summary>Lays every canvas out and lists its visible elements in drawing order.</summary>
+    public void Refresh()
+    {
+        elements.Clear();
+        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRoot && !c.isDestroyed)
+            .OrderBy(c => c.sortingOrder).ThenBy(c => c.registrationIndex).ToList();
+        foreach (var c in sorted)
+        {
+            var rt = c.rectTransform;
+            Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor);
+        }
+    }
+
+    void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) return;
+        if (t != canvas.transform)
+        {
+            rt.Relayout();
+            m = RectTransform.LocalMatrix(t) * m;
+        }
+        var clipper = go.GetComponent<ClipRect>();
+        if (clipper != null && clipper.isActiveAndEnabled)
+        {
+            var b = Bounds(rt.rect, m);
+            clip = clip.HasValue ? clip.Value.Intersect(b) : b;
+        }
+        foreach (var g in go.GetComponents<Graphic>())
+            if (g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale));
+        for (int i = 0; i < t.childCount; i++) Walk(canvas, t.GetChild(i), m, clip, canvasScale);
+    }
+
+    static Rect Bounds(Rect r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return Rect.MinMax(Min(a.X, b.X, c.X, d.X), Min(a.Y, b.Y, c.Y, d.Y), Max(a.X, b.X, c.X, d.X), Max(a.Y, b.Y, c.Y, d.Y));
+        static float Min(float p, float q, float r, float s) => MathF.Min(MathF.Min(p, q), MathF.Min(r, s));
+        static float Max(float p, float q, float r, float s) => MathF.Max(MathF.Max(p, q), MathF.Max(r, s));
+    }
+
+    /// <summary>The topmost raycast target under a window point (pixels, origin bottom-left), or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var e = elements[i];
+            if (!e.graphic.raycastTarget || e.graphic.isDestroyed || !e.graphic.isActiveAndEnabled) continue;
+            if (e.clip.HasValue && !e.clip.Value.Contains(screenPoint)) continue;
+            if (!Matrix3x2.Invert(e.matrix, out var inv) || !float.IsFinite(inv.M11) || !float.IsFinite(inv.M22)) continue;
+            var local = Vector2.Transform(screenPoint, inv);
+            if (e.graphic.HitTest(local)) return e.graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Builds the UI of the current frame as window-pixel quads.</summary>
+    public UiDrawList BuildDrawList(UiDrawList? into = null)
+    {
+        var list = into ?? new UiDrawList();
+        list.Clear();
+        list.viewport = new Rect(0, 0, Math.Max(1, Engine.App.screenWidth), Math.Max(1, Engine.App.screenHeight));
+        Refresh();
+        var ctx = new UiDrawContext { list = list, system = this };
+        foreach (var e in elements)
+        {
+            var m = e.matrix;
+            float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            if (sx < 1e-5f || sy < 1e-5f) continue;   // scaled to nothing: invisible
+            ctx.origin = new Vector2(m.M31, m.M32);
+            ctx.scaleX = sx;
+            ctx.scaleY = sy;
+            ctx.rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+            ctx.canvasScale = e.canvasScale;
+            ctx.clip = e.clip;
+            if (e.clip is { } c && (c.width <= 0 || c.height <= 0)) continue;
+            try { e.graphic.Populate(ctx); }
+            catch (Exception ex) { Engine.Log.Exception(ex); }
+        }
+        return list;
+    }
+
+    internal readonly record struct UiElement(Graphic graphic, Matrix3x2 matrix, Rect? clip, float canvasScale);
+}
