@@ -68,7 +68,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal List<BodyOwner> DynamicOwners => dynamicOwners;
     internal List<BodyOwner> StaticOwners => staticOwners;
-    internal bool DebugVisible => debugHook?.Visible ?? false;
+    /// <summary>Whether the window's physics debug view (F3) is showing; always false without a window.</summary>
+    public bool DebugVisible
+    {
+        get => debugHook?.Visible ?? false;
+        set { if (debugHook != null) debugHook.Visible = value; }
+    }
 
     internal ColliderBinding? BindingOf(RigidBodyShape? shape) =>
         shape != null && byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;
