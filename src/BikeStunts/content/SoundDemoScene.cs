@@ -140,18 +140,14 @@ public sealed class SoundDemoKeys : Behaviour
     void StepMusic(SoundManager sm, float delta)
     {
         float db = Next(sm.MusicVolume, SoundManager.MusicParameter, delta);
-        sm.ChangeMusicVolume(db);
-        sm.SetBackgroundMusicVolume(db);
-        ShowVolumes(sm);
+        OnMusicSlider(db);
         Log.Info($"sound-demo: musicVolume {db.ToString(CultureInfo.InvariantCulture)} dB");
     }
 
     void StepEffects(SoundManager sm, float delta)
     {
         float db = Next(sm.GameSound, SoundManager.GameSoundParameter, delta);
-        sm.ChangeSoundVolume(db);
-        sm.SetSoundVolume(db);
-        ShowVolumes(sm);
+        OnEffectsSlider(db);
         Log.Info($"sound-demo: gameSound {db.ToString(CultureInfo.InvariantCulture)} dB");
     }
 
