@@ -42,8 +42,12 @@ public sealed class UiSystem : EngineSystem
     protected internal override void Initialize()
     {
         var hooks = Engine.GetService<WindowHooks>();
-        if (hooks != null) hooks.Add(new Rendering.UiRenderHook(this));
+        if (hooks != null) AddRenderHook(hooks);
     }
+
+    // A separate method so a headless run never even loads the graphics binding's assembly.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void AddRenderHook(WindowHooks hooks) => hooks.Add(new Rendering.UiRenderHook(this));
 
     internal void AddCanvas(Canvas c)
     {
