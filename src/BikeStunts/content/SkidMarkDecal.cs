@@ -15,7 +15,7 @@ public static class SkidMarkDecal
     public const string HolderName = "fx_templates";
     public const float Width = 0.09f;
     public const float Length = 0.3f;
-    public static readonly Color Tint = new(0.09f, 0.08f, 0.07f, 0.65f);
+    public static readonly Color Tint = new(0.16f, 0.14f, 0.12f, 0.55f);
 
     static Mesh? quad;
 
