@@ -1,4 +1,5 @@
 using BikeStunts.content;
+using BikeStunts.content.arena;
 using Engine;
 
 namespace BikeStunts;
@@ -6,12 +7,15 @@ namespace BikeStunts;
 /// <summary>The game's scenes, registered by name in build order.</summary>
 public static class GameScenes
 {
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = ArenaScene.Name;
 
     static readonly (string Name, Action<Scene> Build)[] Scenes =
     [
         ("demo", DemoScene.Build),
         ("ui-demo", UiDemoScene.Build),
+        ("sound-demo", SoundDemoScene.Build),
+        (RiderDemoScene.Name, RiderDemoScene.Build),
+        (ArenaScene.Name, ArenaScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

@@ -10,6 +10,9 @@ public static class CommandLine
     static readonly ICommand[] Commands =
     [
         new BenchCommand(),
+        new PrefsCommand(),
+        new SoundsCommand(),
+        new RideCommand(),
     ];
 
     public const int ExitUsage = 2;

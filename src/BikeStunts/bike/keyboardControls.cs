@@ -1,0 +1,96 @@
+using Engine;
+
+namespace BikeStunts.bike;
+
+/// <summary>
+/// Keyboard (and input-rig) source: polls the rig's axes and keys every frame and rewrites the hub's drive,
+/// steering, weight shifts, brake, restart flags and the bicycle's reverse flag.
+/// </summary>
+public sealed class keyboardControls : Behaviour
+{
+    /// <summary>Keyboard forward is scaled by this so it stays just below the bicycle's full-power threshold.</summary>
+    const float ForwardScale = 1.112f;
+    const float ShiftStep = 0.1f;
+    const float ReversePedal = 0.22f;
+
+    public GameObject? ctrlHub;
+    public controlHub? outsideControls;
+    public GameObject? bicyleObject;
+    public bicycle_code? bicyleCode;
+    /// <summary>Kept for scene wiring; nothing reads it.</summary>
+    public bool IsRearBrakeOn;
+
+    // Look-ups by name at Start, when the whole scene is active.
+    protected override void Start()
+    {
+        (ctrlHub, outsideControls) = controlHub.Locate();
+        gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
+        bicyleObject = GameObject.Find(bicycle_code.ObjectName);
+        bicyleCode = bicyleObject?.GetComponent<bicycle_code>();
+    }
+
+    protected override void Update()
+    {
+        var hub = outsideControls;
+        var bike = bicyleCode;
+        if (hub == null || bike == null) return;
+
+        if (!InputRig.GetKey(KeyCode.Alpha2))
+        {
+            hub.Vertical = InputRig.GetAxis("Vertical") / ForwardScale;
+            if (InputRig.GetAxis("Vertical") < 0) hub.Vertical *= ForwardScale;
+        }
+        hub.Horizontal = InputRig.GetAxis("Horizontal");
+        if (InputRig.GetKey(KeyCode.Alpha2)) hub.Vertical = 1.0f;
+
+        hub.VerticalMassShift = Shift(hub.VerticalMassShift, KeyCode.F, KeyCode.V);
+        hub.HorizontalMassShift = Shift(hub.HorizontalMassShift, KeyCode.E, KeyCode.Q);
+
+        BrakeAndReverse(hub, bike);
+
+        hub.restartBike = InputRig.GetKey(KeyCode.R);
+        hub.fullRestartBike = InputRig.GetKey(KeyCode.RightShift);
+    }
+
+    /// <summary>One key adds, the other subtracts a tenth per frame; neither held snaps back to 0.</summary>
+    static float Shift(float value, KeyCode plus, KeyCode minus)
+    {
+        bool up = InputRig.GetKey(plus), down = InputRig.GetKey(minus);
+        if (up) value = MathF.Min(value + ShiftStep, 1f);
+        if (down) value = MathF.Max(value - ShiftStep, -1f);
+        return up || down ? value : 0f;
+    }
+
+    /// <summary>Holding X brakes to a stop, then engages reverse and pedals backwards slowly.</summary>
+    static void BrakeAndReverse(controlHub hub, bicycle_code bike)
+    {
+        if (!InputRig.GetKey(KeyCode.X))
+        {
+            hub.rearBrakeOn = false;
+            bike.isReverseOn = false;
+            return;
+        }
+        bool reversing = bike.isReverseOn;
+        if (bike.bikeSpeed > 0 && !bike.isReverseOn)
+        {
+            hub.rearBrakeOn = true;
+        }
+        else if (hub.rearBrakeOn)
+        {
+            bike.isReverseOn = true;
+            hub.rearBrakeOn = false;
+        }
+        else if (bike.isReverseOn)
+        {
+            hub.Vertical = ReversePedal;
+        }
+        if (bike.bikeSpeed == 0)
+        {
+            // The brake is armed only on the frame reverse engages (it is what switches the gear next frame):
+            // re-armed every frame at rest it would hold the bicycle against the weak reverse drive for ever.
+            if (!reversing) hub.rearBrakeOn = true;
+            bike.isReverseOn = true;
+            hub.Vertical = ReversePedal;
+        }
+    }
+}
