@@ -13,6 +13,7 @@ public sealed class UiSystem : EngineSystem
 {
     readonly List<Canvas> canvases = new();
     readonly List<UiElement> elements = new();
+    readonly List<Canvas> sorted = new();
     readonly PointerRouter router;
     UiFonts? fonts;
     int nextCanvasIndex;
@@ -70,13 +71,11 @@ public sealed class UiSystem : EngineSystem
     public void Refresh()
     {
         elements.Clear();
-        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRoot && !c.isDestroyed)
-            .OrderBy(c => c.sortingOrder).ThenBy(c => c.registrationIndex).ToList();
-        foreach (var c in sorted)
-        {
-            var rt = c.rectTransform;
-            Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor, 1f, true);
-        }
+        sorted.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.isRoot && !c.isDestroyed) sorted.Add(c);
+        sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
+        foreach (var c in sorted) Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor, 1f, true);
     }
 
     void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale, float alpha, bool hittable)
@@ -102,8 +101,9 @@ public sealed class UiSystem : EngineSystem
             alpha *= Mathf.Clamp01(fade.alpha);
             hittable &= fade.blocksPointer;
         }
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale, alpha, hittable));
+        var comps = go.Components;   // no per-object array: this runs for every UI object twice a frame
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && !g.destroyed && g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale, alpha, hittable));
         for (int i = 0; i < t.childCount; i++) Walk(canvas, t.GetChild(i), m, clip, canvasScale, alpha, hittable);
     }
 
