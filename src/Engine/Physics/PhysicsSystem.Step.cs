@@ -81,7 +81,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     protected internal override void BeforeUpdate()
     {
-        debugHook?.PollToggle(Engine);
+        if (debugHook != null) PollDebugToggle();
         var time = Engine.Time;
         float alpha = time.fixedDeltaTime > 0f ? Math.Clamp(time.fixedAccumulator / time.fixedDeltaTime, 0f, 1f) : 1f;
         bool any = false;

@@ -25,7 +25,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     bool bindingsDirty, ordersDirty;
     internal bool jointsDirty;
     internal readonly LayerMatrix layers = new();
-    PhysicsDebugHook? debugHook;
+    IWindowHook? debugHook;   // a PhysicsDebugHook; typed by its interface so headless runs never load it
 
     public override int Order => -100;
 
@@ -44,11 +44,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
         InitFilters();
-        if (Engine.GetService<WindowHooks>() is { } hooks)
-        {
-            debugHook = new PhysicsDebugHook(this);
-            hooks.Add(debugHook);
-        }
+        if (Engine.GetService<WindowHooks>() is { } hooks) AddDebugHook(hooks);
+    }
+
+    // Kept out of Initialize so headless runs never load the hook's native-library types.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void AddDebugHook(WindowHooks hooks)
+    {
+        debugHook = new PhysicsDebugHook(this);
+        hooks.Add(debugHook);
     }
 
     public override void Dispose()
@@ -60,7 +64,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal IReadOnlyList<BodyOwner> DynamicOwners => dynamicOwners;
     internal IReadOnlyList<BodyOwner> StaticOwners => staticOwners;
     internal IReadOnlyList<Collider> Colliders => colliders;
-    internal bool DebugVisible => debugHook?.Visible ?? false;
+    internal bool DebugVisible => debugHook != null && DebugHookVisible();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    bool DebugHookVisible() => ((PhysicsDebugHook)debugHook!).Visible;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void PollDebugToggle() => ((PhysicsDebugHook)debugHook!).PollToggle(Engine);
 
     internal ColliderBinding? BindingOf(RigidBodyShape? shape) =>
         shape != null && byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;

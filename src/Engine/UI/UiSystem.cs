@@ -42,8 +42,12 @@ public sealed class UiSystem : EngineSystem
     protected internal override void Initialize()
     {
         var hooks = Engine.GetService<WindowHooks>();
-        if (hooks != null) hooks.Add(new Rendering.UiRenderHook(this));
+        if (hooks != null) AddRenderHook(hooks);
     }
+
+    // Kept out of Initialize so headless runs never load the hook's native-library types.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void AddRenderHook(Engine.Hosting.WindowHooks hooks) => hooks.Add(new Rendering.UiRenderHook(this));
 
     internal void AddCanvas(Canvas c)
     {
