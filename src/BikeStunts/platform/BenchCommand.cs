@@ -14,6 +14,7 @@ public sealed class BenchCommand : ICommand
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
         ["engine"] = EngineBench,
+        ["ride"] = RideBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>
