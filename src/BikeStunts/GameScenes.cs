@@ -12,6 +12,9 @@ public static class GameScenes
     static readonly (string Name, Action<Scene> Build)[] Scenes =
     [
         ("demo", DemoScene.Build),
+        ("ui-demo", UiDemoScene.Build),
+        ("sound-demo", SoundDemoScene.Build),
+        (RiderDemoScene.Name, RiderDemoScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
     ];
 

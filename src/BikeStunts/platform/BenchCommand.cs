@@ -9,11 +9,15 @@ namespace BikeStunts.platform;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => "bench engine|physics   measure the frame loop headless; prints a JSON line";
+    public string Usage => "bench engine|physics|ui|audio|rider   measure the frame loop headless; prints a JSON line";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
         ["engine"] = EngineBench,
+        ["physics"] = PhysicsBench.Run,
+        ["ui"] = UiBench.Run,
+        ["audio"] = AudioBench.Run,
+        ["rider"] = RiderBench.Run,
         ["ride"] = RideBench.Run,
     };
 

@@ -10,6 +10,8 @@ public static class CommandLine
     static readonly ICommand[] Commands =
     [
         new BenchCommand(),
+        new PrefsCommand(),
+        new SoundsCommand(),
         new RideCommand(),
     ];
 

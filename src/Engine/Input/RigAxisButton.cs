@@ -17,7 +17,7 @@ public sealed class RigAxisButton : Behaviour, IRigAxisSource, IPointerDownHandl
     protected override void OnDisable()
     {
         isPressed = false;
-        gameObject.Engine.GetSystem<InputRigSystem>().Unregister(this);
+        gameObject.Engine.FindSystem<InputRigSystem>()?.Unregister(this);
     }
 
     public void OnPointerDown(PointerEventData e) { if (e.button == 0) isPressed = true; }

@@ -12,7 +12,7 @@ public sealed class RigKeyButton : Behaviour, IRigKeySource, IPointerDownHandler
     protected override void OnDisable()
     {
         isHeld = false;
-        gameObject.Engine.GetSystem<InputRigSystem>().Unregister(this);
+        gameObject.Engine.FindSystem<InputRigSystem>()?.Unregister(this);
     }
 
     public void OnPointerDown(PointerEventData e) { if (e.button == 0) isHeld = true; }

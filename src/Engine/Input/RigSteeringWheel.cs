@@ -29,7 +29,7 @@ public sealed class RigSteeringWheel : Behaviour, IRigAxisSource, IPointerDownHa
         isHeld = false;
         angle = 0f;
         Show();
-        gameObject.Engine.GetSystem<InputRigSystem>().Unregister(this);
+        gameObject.Engine.FindSystem<InputRigSystem>()?.Unregister(this);
     }
 
     Vector2 CentreOnScreen()

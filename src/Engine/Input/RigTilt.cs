@@ -1,8 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// Tilt steering on the desktop: the mouse's horizontal position across the window stands for the device's
-/// tilt (the middle is level, the edges full lock), with a small dead zone around the middle.
+/// Tilt steering on the desktop: while the right mouse button is held, the mouse's horizontal position across
+/// the window stands for the device's tilt (the middle is level, the edges full lock, a small dead zone around
+/// the middle); released, the device is level. The left button stays free for the on-screen buttons, which
+/// would otherwise steer whenever the mouse travels to them.
 /// </summary>
 public sealed class RigTilt : Behaviour, IRigAxisSource
 {
@@ -10,6 +12,8 @@ public sealed class RigTilt : Behaviour, IRigAxisSource
     /// <summary>Full lock is reached this far from the middle, as a share of half the window width.</summary>
     public float fullTiltAt = 0.8f;
     public float deadZone = 0.06f;
+    /// <summary>False: the mouse tilts at all times, buttons or not.</summary>
+    public bool whileRightButtonHeld = true;
 
     float IRigAxisSource.axisValue
     {
@@ -17,7 +21,7 @@ public sealed class RigTilt : Behaviour, IRigAxisSource
         {
             var e = gameObject.Engine;
             int w = e.App.screenWidth;
-            if (w <= 0) return 0f;
+            if (w <= 0 || (whileRightButtonHeld && !e.Input.GetMouseButton(1))) return 0f;
             float x = e.Input.mousePosition.X;
             if (x < 0f || x > w) return 0f;
             float t = (x / w) * 2f - 1f;
@@ -30,5 +34,5 @@ public sealed class RigTilt : Behaviour, IRigAxisSource
     bool IRigAxisSource.isDigital => false;
 
     protected override void OnEnable() => gameObject.Engine.GetSystem<InputRigSystem>().Register(this);
-    protected override void OnDisable() => gameObject.Engine.GetSystem<InputRigSystem>().Unregister(this);
+    protected override void OnDisable() => gameObject.Engine.FindSystem<InputRigSystem>()?.Unregister(this);
 }

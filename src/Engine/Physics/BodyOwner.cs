@@ -15,6 +15,7 @@ internal sealed class BodyOwner
     public readonly List<ColliderBinding> Colliders = new();
     public readonly List<WheelCollider> Wheels = new();
     public int groundedWheels;
+    public int sprungKey, sprungCount;
     /// <summary>Sum of change counts up the transform chain when the pose was last read or written.</summary>
     public int PoseVersion;
     public bool massDirty = true;
@@ -60,6 +61,7 @@ internal sealed class BodyOwner
         curPos = prevPos = pos;
         curRot = prevRot = rot;
         WriteTransform(pos, rot);
+        RecordVersion();
         if (!IsStatic) Body.SetActivationState(true);
     }
 
@@ -113,6 +115,18 @@ internal sealed class BodyOwner
     }
 
     public void MassDirty() => massDirty = true;
+
+    /// <summary>Jitter keeps one friction and bounciness per body: the first solid collider's (contacts refine it per pair).</summary>
+    public void ApplyMaterial()
+    {
+        foreach (var cb in Colliders)
+        {
+            if (cb.Collider.isTrigger) continue;
+            Body.Friction = cb.Collider.friction;
+            Body.Restitution = cb.Collider.bounciness;
+            return;
+        }
+    }
 
     /// <summary>
     /// Moves the centre of mass in the body frame from <paramref name="from"/> to <paramref name="to"/>: the

@@ -8,7 +8,7 @@ public sealed class BoxCollider : Collider
     Vector3 _size = Vector3.One;
 
     /// <summary>Full extents in local units.</summary>
-    public Vector3 size { get => _size; set { if (_size != value) { _size = value; version++; } } }
+    public Vector3 size { get => _size; set { if (_size != value) { _size = value; Changed(); } } }
 
     internal override void BuildShapes(List<ShapePart> output, Vector3 scale)
     {

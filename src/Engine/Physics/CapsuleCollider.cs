@@ -10,10 +10,10 @@ public sealed class CapsuleCollider : Collider
     float _height = 2f;
     int _direction = 1;
 
-    public float radius { get => _radius; set { if (_radius != value) { _radius = value; version++; } } }
-    public float height { get => _height; set { if (_height != value) { _height = value; version++; } } }
+    public float radius { get => _radius; set { if (_radius != value) { _radius = value; Changed(); } } }
+    public float height { get => _height; set { if (_height != value) { _height = value; Changed(); } } }
     /// <summary>0 = local X, 1 = local Y, 2 = local Z.</summary>
-    public int direction { get => _direction; set { if (_direction != value) { _direction = Math.Clamp(value, 0, 2); version++; } } }
+    public int direction { get => _direction; set { if (_direction != value) { _direction = Math.Clamp(value, 0, 2); Changed(); } } }
 
     internal override void BuildShapes(List<ShapePart> output, Vector3 scale)
     {

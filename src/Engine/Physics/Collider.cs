@@ -21,10 +21,12 @@ public abstract class Collider : Behaviour
     /// <summary>Creation order: orders collider pairs the same way every run.</summary>
     internal int id = Interlocked.Increment(ref nextId);
 
-    public bool isTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; version++; } } }
-    public Vector3 center { get => _center; set { if (_center != value) { _center = value; version++; } } }
-    public float friction { get => _friction; set { _friction = MathF.Max(0f, float.IsFinite(value) ? value : 0f); version++; } }
-    public float bounciness { get => _bounciness; set { _bounciness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); version++; } }
+    public bool isTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; Changed(); } } }
+    public Vector3 center { get => _center; set { if (_center != value) { _center = value; Changed(); } } }
+    /// <summary>Friction coefficient; a contact uses the average of its two colliders'.</summary>
+    public float friction { get => _friction; set { _friction = MathF.Max(0f, float.IsFinite(value) ? value : 0f); binding?.Owner.ApplyMaterial(); } }
+    /// <summary>Restitution 0..1; a contact uses the average of its two colliders'.</summary>
+    public float bounciness { get => _bounciness; set { _bounciness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f); binding?.Owner.ApplyMaterial(); } }
 
     /// <summary>The rigid body this collider moves with, or null for static geometry.</summary>
     public Rigidbody? attachedRigidbody => binding?.Owner?.Rigidbody ?? FindOwnerBody();
@@ -39,6 +41,13 @@ public abstract class Collider : Behaviour
             if (rb != null && rb.IsSimulated) return rb;
         }
         return null;
+    }
+
+    /// <summary>A setting that shapes the collider changed: rebuilt before the next step or query.</summary>
+    private protected void Changed()
+    {
+        version++;
+        binding?.Owner.System.MarkShapesDirty();
     }
 
     /// <summary>Static level geometry only (never moves with a rigid body).</summary>

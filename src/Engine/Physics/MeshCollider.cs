@@ -14,7 +14,7 @@ public sealed class MeshCollider : Collider
     Mesh? _sharedMesh;
     int meshVersion = -1;
 
-    public Mesh? sharedMesh { get => _sharedMesh; set { _sharedMesh = value; version++; } }
+    public Mesh? sharedMesh { get => _sharedMesh; set { _sharedMesh = value; Changed(); } }
 
     internal override bool StaticOnly => true;
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
         if (time.timeScale <= 0f) return;
         float dt = time.fixedDeltaTime;
         if (!(dt > 0f)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync();
 
         // Wheels first, all from the same state; their impulses go in before anything else changes velocities.
@@ -46,22 +47,25 @@ public sealed partial class PhysicsSystem
         }
 
         BeginContactStep();
+        long tw = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        LastWorldStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(tw);
         StepCount++;
 
         // Poses back to the transforms, parents before children; then remember the chain versions we caused.
         for (int i = 0; i < dynamicOwners.Count; i++)
         {
             var o = dynamicOwners[i];
+            var pos = o.TruePosition;
+            var rot = o.TrueRotation;
             if (!o.Body.IsActive)
             {
                 // Jitter puts a body to sleep with whatever velocity it had before the step (our gravity included).
                 ref var d = ref o.Body.Data;
                 d.Velocity = JVector.Zero;
                 d.AngularVelocity = JVector.Zero;
+                if (pos == o.curPos && rot == o.curRot && BodyOwner.ChainVersion(o.Transform) == o.PoseVersion) continue;   // asleep and shown where it is
             }
-            var pos = o.TruePosition;
-            var rot = o.TrueRotation;
             o.curPos = pos;
             o.curRot = rot;
             o.WriteTransform(pos, rot);
@@ -70,6 +74,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
 
         EndContactStep();
+        LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
     }
 
     /// <summary>
@@ -81,7 +86,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     protected internal override void BeforeUpdate()
     {
-        if (debugHook != null) PollDebugToggle();
+        debugHook?.PollToggle(Engine);
         var time = Engine.Time;
         float alpha = time.fixedDeltaTime > 0f ? Math.Clamp(time.fixedAccumulator / time.fixedDeltaTime, 0f, 1f) : 1f;
         bool any = false;

@@ -22,10 +22,13 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal readonly List<PhysicsJoint> joints = new();
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<ShapePart> partScratch = new();
-    bool bindingsDirty, ordersDirty;
+    bool bindingsDirty, ordersDirty, shapesDirty;
+    readonly List<ColliderBinding> childBindings = new();
+    readonly List<MeshCollider> meshColliders = new();
+    readonly List<ColliderBinding> rebuildScratch = new();
     internal bool jointsDirty;
     internal readonly LayerMatrix layers = new();
-    IWindowHook? debugHook;   // a PhysicsDebugHook; typed by its interface so headless runs never load it
+    PhysicsDebugHook? debugHook;
 
     public override int Order => -100;
 
@@ -36,6 +39,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Fixed steps run so far (tests and benches read it).</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Wall time of the last fixed step: sync, wheels, the world step, write-back and callbacks.</summary>
+    public TimeSpan LastStepDuration { get; private set; }
+
+    /// <summary>Wall time of Jitter's own world step inside the last fixed step.</summary>
+    public TimeSpan LastWorldStepDuration { get; private set; }
+
     protected internal override void Initialize()
     {
         world = new World();
@@ -44,15 +53,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
         InitFilters();
-        if (Engine.GetService<WindowHooks>() is { } hooks) AddDebugHook(hooks);
-    }
-
-    // Kept out of Initialize so headless runs never load the hook's native-library types.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void AddDebugHook(WindowHooks hooks)
-    {
-        debugHook = new PhysicsDebugHook(this);
-        hooks.Add(debugHook);
+        if (Engine.GetService<WindowHooks>() is { } hooks)
+        {
+            debugHook = new PhysicsDebugHook(this);
+            hooks.Add(debugHook);
+        }
     }
 
     public override void Dispose()
@@ -61,19 +66,22 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.Dispose();
     }
 
-    internal IReadOnlyList<BodyOwner> DynamicOwners => dynamicOwners;
-    internal IReadOnlyList<BodyOwner> StaticOwners => staticOwners;
-    internal IReadOnlyList<Collider> Colliders => colliders;
-    internal bool DebugVisible => debugHook != null && DebugHookVisible();
+    internal List<BodyOwner> DynamicOwners => dynamicOwners;
+    internal List<BodyOwner> StaticOwners => staticOwners;
+    /// <summary>Whether the window's physics debug view (F3) is showing; always false without a window.</summary>
+    public bool DebugVisible
+    {
+        get => debugHook?.Visible ?? false;
+        set { if (debugHook != null) debugHook.Visible = value; }
+    }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    bool DebugHookVisible() => ((PhysicsDebugHook)debugHook!).Visible;
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void PollDebugToggle() => ((PhysicsDebugHook)debugHook!).PollToggle(Engine);
-
-    internal ColliderBinding? BindingOf(RigidBodyShape? shape) =>
-        shape != null && byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;
+    internal ColliderBinding? BindingOf(RigidBodyShape? shape)
+    {
+        if (shape == null) return null;
+        // Most bodies hold one collider (every static one does, a level mesh's thousands of triangles included).
+        if (shape.RigidBody?.Tag is BodyOwner { Colliders.Count: 1 } o) return o.Colliders[0];
+        return byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;
+    }
 
     // --- Registration (the components call these from their lifecycle) ---
 
@@ -123,12 +131,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider c)
     {
         if (!colliders.Contains(c)) colliders.Add(c);
+        if (c is MeshCollider mc && !meshColliders.Contains(mc)) meshColliders.Add(mc);
         bindingsDirty = true;
     }
 
     internal void RemoveCollider(Collider c)
     {
         colliders.Remove(c);
+        if (c is MeshCollider mc) meshColliders.Remove(mc);
         if (c.binding != null) Unbind(c.binding);
     }
 
@@ -137,7 +147,15 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void AddJoint(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); jointsDirty = true; }
     internal void RemoveJoint(PhysicsJoint j) { joints.Remove(j); j.DestroyConstraint(); jointsDirty = true; }
 
-    internal void OnCenterOfMassMoved(BodyOwner owner) { }
+    /// <summary>Jitter keeps joint anchors relative to the centre of mass: joints of a body whose centre moved are made again.</summary>
+    internal void OnCenterOfMassMoved(BodyOwner owner)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.made && (j.madeA == owner || j.madeB == owner)) { j.DestroyConstraint(); jointsDirty = true; }
+        }
+    }
 
     // --- Keeping Jitter in step with the scene ---
 
@@ -145,16 +163,35 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void Sync()
     {
         if (bindingsDirty) ResolveBindings();
-        for (int i = 0; i < colliders.Count; i++)
+        rebuildScratch.Clear();
+        if (shapesDirty)
         {
-            var c = colliders[i];
-            var b = c.binding;
-            if (b == null) { bindingsDirty = true; continue; }
-            bool rebuild = b.Version != c.version || (c is MeshCollider mc && mc.MeshChanged);
-            if (!rebuild && !b.Owner.IsStatic && c.transform != b.Owner.Transform)
-                rebuild = ColliderBinding.LocalChainVersion(c.transform, b.Owner.Transform) != b.LocalVersion;
-            if (!rebuild && b.Owner.IsStatic && ScaleChanged(b)) rebuild = true;
-            if (rebuild) { Unbind(b); Bind(c, b.Owner.IsStatic ? null : b.Owner); }
+            shapesDirty = false;
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].binding is { } b && b.Version != b.Collider.version) rebuildScratch.Add(b);
+        }
+        // Shapes on child objects of a body follow their local pose; mesh colliders follow their mesh.
+        for (int i = 0; i < childBindings.Count; i++)
+        {
+            var b = childBindings[i];
+            if (ColliderBinding.LocalChainVersion(b.Collider.transform, b.Owner.Transform) != b.LocalVersion) AddOnce(b);
+        }
+        for (int i = 0; i < meshColliders.Count; i++)
+            if (meshColliders[i].MeshChanged && meshColliders[i].binding is { } mb) AddOnce(mb);
+        // Static geometry moved by the game: a new pose, or new shapes when its scale changed.
+        for (int i = 0; i < staticOwners.Count; i++)
+        {
+            var o = staticOwners[i];
+            if (BodyOwner.ChainVersion(o.Transform) == o.PoseVersion) continue;
+            if (o.Colliders.Count > 0 && o.Transform.lossyScale != o.Colliders[0].Scale) AddOnce(o.Colliders[0]);
+            else o.SyncFromTransform();
+        }
+        for (int i = 0; i < rebuildScratch.Count; i++)
+        {
+            var b = rebuildScratch[i];
+            if (b.Collider.binding != b) continue;
+            Unbind(b);
+            Bind(b.Collider, b.Owner.IsStatic ? null : b.Owner);
         }
         if (bindingsDirty) ResolveBindings();
         for (int i = 0; i < dynamicOwners.Count; i++)
@@ -163,7 +200,6 @@ public sealed partial class PhysicsSystem : EngineSystem
             o.SyncFromTransform();
             o.EnsureMass();
         }
-        for (int i = 0; i < staticOwners.Count; i++) staticOwners[i].SyncFromTransform();
         if (ordersDirty)
         {
             ordersDirty = false;
@@ -172,8 +208,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (jointsDirty) RebuildJoints();
     }
 
-    static bool ScaleChanged(ColliderBinding b) =>
-        BodyOwner.ChainVersion(b.Collider.transform) != b.Owner.PoseVersion && b.Collider.transform.lossyScale != b.Scale;
+    void AddOnce(ColliderBinding b) { if (!rebuildScratch.Contains(b)) rebuildScratch.Add(b); }
+
+    internal void MarkShapesDirty() => shapesDirty = true;
 
     void ResolveBindings()
     {
@@ -194,7 +231,10 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (w.owner == want) continue;
             w.owner?.Wheels.Remove(w);
             w.owner = want;
-            want?.Wheels.Add(w);
+            if (want == null) continue;
+            want.Wheels.Add(w);
+            // A body on wheels never sleeps: its wheels must keep working when it stands still.
+            want.Body.DeactivationTime = TimeSpan.MaxValue;
         }
     }
 
@@ -207,7 +247,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (owner == null)
         {
             var body = world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
             owner = new BodyOwner(this, body, null, t);
             body.Orientation = t.rotation.ToJ();
             body.Position = t.position.ToJ();
@@ -225,6 +264,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             binding.RelativePose(out relPos, out relRot);
             binding.LocalVersion = ColliderBinding.LocalChainVersion(t, owner.Transform);
+            if (t != owner.Transform) childBindings.Add(binding);
             com = owner.Rigidbody!.CenterOfMassRaw;
         }
         shapeScratch.Clear();
@@ -237,14 +277,17 @@ public sealed partial class PhysicsSystem : EngineSystem
             binding.Shapes.Add(s);
         }
         if (shapeScratch.Count > 0) owner.Body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        // Made static after its shapes are in: the broad phase then files them as it does for any static body.
+        if (owner.IsStatic && owner.Body.MotionType != MotionType.Static) owner.Body.MotionType = MotionType.Static;
         foreach (var s in binding.Shapes) byShape[s.ShapeId] = binding;
-        ApplyMaterial(owner);
+        owner.ApplyMaterial();
         owner.MassDirty();
     }
 
     void Unbind(ColliderBinding b)
     {
         b.Collider.binding = null;
+        childBindings.Remove(b);
         var owner = b.Owner;
         owner.Colliders.Remove(b);
         foreach (var s in b.Shapes) byShape.Remove(s.ShapeId);
@@ -260,17 +303,5 @@ public sealed partial class PhysicsSystem : EngineSystem
             owner.MassDirty();
         }
         b.Shapes.Clear();
-    }
-
-    /// <summary>Jitter keeps one friction and bounciness per body: the first solid collider's (contacts refine it per pair).</summary>
-    static void ApplyMaterial(BodyOwner owner)
-    {
-        foreach (var cb in owner.Colliders)
-        {
-            if (cb.Collider.isTrigger) continue;
-            owner.Body.Friction = cb.Collider.friction;
-            owner.Body.Restitution = cb.Collider.bounciness;
-            return;
-        }
     }
 }

@@ -34,7 +34,6 @@ public sealed partial class Rigidbody : Component
 
     internal bool IsSimulated => owner != null;
     internal RigidBody? Body => owner?.Body;
-    PhysicsSystem? System => owner?.System;
 
     public float mass
     {
@@ -166,6 +165,7 @@ public sealed partial class Rigidbody : Component
         set { if (owner != null) owner.Teleport(owner.TruePosition, Quaternion.Normalize(value)); else transform.rotation = value; }
     }
 
+    /// <summary>Places the body (a teleport: no velocity is implied).</summary>
     public void MovePosition(Vector3 p) => position = p;
     public void MoveRotation(Quaternion q) => rotation = q;
 

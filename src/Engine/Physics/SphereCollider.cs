@@ -7,7 +7,7 @@ public sealed class SphereCollider : Collider
 {
     float _radius = 0.5f;
 
-    public float radius { get => _radius; set { if (_radius != value) { _radius = value; version++; } } }
+    public float radius { get => _radius; set { if (_radius != value) { _radius = value; Changed(); } } }
 
     internal override void BuildShapes(List<ShapePart> output, Vector3 scale)
     {

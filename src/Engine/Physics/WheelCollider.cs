@@ -40,7 +40,7 @@ public sealed class WheelCollider : Component
     internal float spinAngle;       // rad, for the world pose
     internal bool grounded;
     internal WheelHit hit;
-    internal float extension;       // current suspension extension (0 = fully compressed... D = fully extended)
+    internal float extension;       // wheel centre below the mount, m: 0 fully compressed, suspensionDistance fully extended
     internal Vector3 rayOrigin, rayEnd;   // for the debug view
 
     public float rpm => spin * 60f / (2f * MathF.PI);
@@ -64,6 +64,29 @@ public sealed class WheelCollider : Component
         pos = t.TransformPoint(center) - up * ext;
         rot = t.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f))
                          * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
+    }
+
+    Vector3 relPos, cachedCenter;
+    Quaternion relRot = Quaternion.Identity;
+    int relVersion = -1;
+    BodyOwner? relOwner;
+
+    /// <summary>The wheel centre and frame in the body's frame, recomputed only when something between them moved.</summary>
+    internal void RelativeMount(BodyOwner o, out Vector3 pos, out Quaternion rot)
+    {
+        int v = ColliderBinding.LocalChainVersion(transform, o.Transform);
+        if (v != relVersion || o != relOwner || center != cachedCenter)
+        {
+            var bt = o.Transform;
+            var inv = Quaternion.Inverse(bt.rotation);
+            relPos = Vector3.Transform(transform.TransformPoint(center) - bt.position, inv);
+            relRot = Quaternion.Normalize(inv * transform.rotation);
+            relVersion = v;
+            relOwner = o;
+            cachedCenter = center;
+        }
+        pos = relPos;
+        rot = relRot;
     }
 
     internal Rigidbody? FindOwnerBody()
@@ -104,6 +127,8 @@ public sealed class WheelCollider : Component
     {
         base.ResetAfterClone();
         owner = null;
+        relOwner = null;
+        relVersion = -1;
         spin = spinAngle = 0f;
         grounded = false;
         hit = default;

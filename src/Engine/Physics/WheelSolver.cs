@@ -13,7 +13,7 @@ internal sealed class WheelSolver
     const float RayLead = 0.5f;        // the ray starts this far above the mount, so a mount inside the ground still finds it
     const float SlipEpsilon = 1f;      // m/s: slip denominators never go below this (standstill stays calm)
     const float MaxRimSpeed = 150f;    // m/s: keeps an unloaded, driven wheel's spin finite
-    const int Bisections = 24;
+    const int MaxRootIterations = 16;
 
     readonly PhysicsSystem sys;
     Pending[] pending = new Pending[8];
@@ -24,9 +24,8 @@ internal sealed class WheelSolver
     {
         public bool grounded;
         public RaycastHit hit;
-        public Vector3 mount, up, wheelForward, normal;
+        public Vector3 mount, up, wheelForward;
         public Quaternion wheelRot;
-        public float compression;
     }
 
     struct Pending
@@ -51,7 +50,7 @@ internal sealed class WheelSolver
         }
         for (int i = 0; i < wheels.Count; i++)
         {
-            probes[i] = ProbeGround(wheels[i], dt);
+            probes[i] = ProbeGround(wheels[i]);
             if (probes[i].grounded) wheels[i].owner!.groundedWheels++;
         }
         for (int i = 0; i < wheels.Count; i++) pending[i] = Evaluate(wheels[i], ref probes[i], dt);
@@ -68,18 +67,15 @@ internal sealed class WheelSolver
 
     static void MountPose(WheelCollider w, BodyOwner o, out Vector3 mount, out Quaternion wheelRot)
     {
-        // The wheel's pose relative to the body's transform, placed on the body's true pose.
-        var bt = o.Transform;
-        var wt = w.transform;
-        var invBody = Quaternion.Inverse(bt.rotation);
-        var relPos = Vector3.Transform(wt.TransformPoint(w.center) - bt.position, invBody);
-        var relRot = invBody * wt.rotation;
+        // The wheel's pose relative to the body's transform (cached until a transform between them or the
+        // centre changes), placed on the body's true pose.
+        w.RelativeMount(o, out var relPos, out var relRot);
         var rot = o.TrueRotation;
         mount = o.TruePosition + Vector3.Transform(relPos, rot);
         wheelRot = Quaternion.Normalize(rot * relRot);
     }
 
-    Probe ProbeGround(WheelCollider w, float dt)
+    Probe ProbeGround(WheelCollider w)
     {
         var o = w.owner;
         if (o == null || w.isDestroyed) return default;
@@ -187,15 +183,30 @@ internal sealed class WheelSolver
             float jc = stiffF * ff.Evaluate(slip) * load * dt * MathF.Sign(slip);
             return jx - jc;
         }
-        float lo = -jxMax, hi = jxMax, jxs = 0f;
+        float jxs = 0f;
         if (jxMax > 0f && float.IsFinite(jxMax))
         {
-            for (int it = 0; it < Bisections; it++)
+            // Root of jx − curve(jx) on [−jxMax, jxMax] (negative at the left end, positive at the right):
+            // regula falsi with the Illinois fix, a handful of evaluations.
+            float a = -jxMax, b = jxMax;
+            float fa = Residual(a, out _, out _), fb = Residual(b, out _, out _);
+            float tol = 1e-5f * jxMax;
+            int lastMoved = 0;
+            float width = b - a;
+            jxs = 0f;
+            for (int it = 0; it < MaxRootIterations; it++)
             {
-                jxs = 0.5f * (lo + hi);
-                if (Residual(jxs, out _, out _) > 0f) hi = jxs; else lo = jxs;
+                // Interpolate while it pays; bisect when the bracket stops halving (a kink at the brake lock).
+                bool bisect = (it & 1) == 1 && b - a > 0.5f * width;
+                if ((it & 1) == 1) width = b - a;
+                float x = !bisect && fb - fa > 1e-20f ? (a * fb - b * fa) / (fb - fa) : 0.5f * (a + b);
+                if (!(x > a && x < b)) x = 0.5f * (a + b);
+                float fx = Residual(x, out _, out _);
+                jxs = x;
+                if (MathF.Abs(fx) <= tol || b - a <= tol) break;
+                if (fx > 0f) { b = x; fb = fx; if (lastMoved == -1) fa *= 0.5f; lastMoved = -1; }
+                else { a = x; fa = fx; if (lastMoved == 1) fb *= 0.5f; lastMoved = 1; }
             }
-            jxs = 0.5f * (lo + hi);
         }
 
         // Lateral: explicit from the slip angle, but never more than the impulse that stops the sideways slide.
@@ -261,15 +272,19 @@ internal sealed class WheelSolver
         int n = ws.Count;
         if (n == 1) { ws[0].sprungMass = M; return; }
         var com = o.Rigidbody.CenterOfMassRaw;
-        var bt = o.Transform;
-        var inv = Quaternion.Inverse(bt.rotation);
+        int key = HashCode.Combine(com, M);
+        for (int i = 0; i < n; i++) { ws[i].RelativeMount(o, out var rp, out _); key = HashCode.Combine(key, rp); }
+        if (key == o.sprungKey && n == o.sprungCount) return;   // nothing that decides the shares changed
+        o.sprungKey = key;
+        o.sprungCount = n;
         // Gram matrix of rows [1, x, z] with a small ridge so collinear wheels (a bicycle) still solve.
         double s1 = 0, sx = 0, sz = 0, sxx = 0, sxz = 0, szz = 0;
         Span<float> xs = stackalloc float[n];
         Span<float> zs = stackalloc float[n];
         for (int i = 0; i < n; i++)
         {
-            var p = Vector3.Transform(ws[i].transform.TransformPoint(ws[i].center) - bt.position, inv) - com;
+            ws[i].RelativeMount(o, out var rel, out _);
+            var p = rel - com;
             xs[i] = p.X; zs[i] = p.Z;
             s1 += 1; sx += p.X; sz += p.Z; sxx += p.X * p.X; sxz += p.X * p.Z; szz += p.Z * p.Z;
         }

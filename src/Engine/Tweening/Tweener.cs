@@ -38,7 +38,7 @@ public abstract class Tweener
     /// <summary>Number of runs; -1 repeats for ever (each run restarts from the start value).</summary>
     public Tweener SetLoops(int count) { loops = count < 0 ? -1 : Math.Max(1, count); return this; }
     /// <summary>True: runs in real time, also while the time scale is 0.</summary>
-    public Tweener SetUpdate(bool isIndependentUpdate) { unscaled = isIndependentUpdate; return this; }
+    public Tweener SetUpdate(bool realTime) { unscaled = realTime; return this; }
     public Tweener OnComplete(Action action) { onComplete += action; return this; }
     public Tweener SetDelay(float seconds) { delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f; return this; }
 

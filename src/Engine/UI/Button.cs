@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A pressable control: <see cref="onClick"/> runs when the pointer is pressed and released on it.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : PressableControl, IPointerClickHandler
 {
     public ButtonClickedEvent onClick { get; set; } = new();
 

@@ -13,7 +13,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher orders are drawn later (on top) and receive pointer events first.</summary>
     public int sortingOrder;
     /// <summary>0 matches the width, 1 the height, values between blend them logarithmically.</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public float widthHeightBalance = 0.5f;
 
     internal int registrationIndex;
 
@@ -23,12 +23,12 @@ public sealed class Canvas : Behaviour
     }
 
     protected override void OnEnable() => gameObject.Engine.GetSystem<UiSystem>().AddCanvas(this);
-    protected override void OnDisable() => gameObject.Engine.GetSystem<UiSystem>().RemoveCanvas(this);
+    protected override void OnDisable() => gameObject.Engine.FindSystem<UiSystem>()?.RemoveCanvas(this);
 
     public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>True when no ancestor carries a canvas (a nested canvas lays out like any element).</summary>
-    public bool isRootCanvas
+    public bool isRoot
     {
         get
         {
@@ -55,7 +55,7 @@ public sealed class Canvas : Behaviour
             var s = ScreenSize;
             float rw = referenceResolution.X > 0 ? s.X / referenceResolution.X : 1f;
             float rh = referenceResolution.Y > 0 ? s.Y / referenceResolution.Y : 1f;
-            float m = Mathf.Clamp01(matchWidthOrHeight);
+            float m = Mathf.Clamp01(widthHeightBalance);
             return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(rw), MathF.Log2(rh), m));
         }
     }

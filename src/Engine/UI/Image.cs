@@ -36,21 +36,15 @@ public sealed class Image : Graphic
             int soft = Math.Max(1, (int)MathF.Round(shadowSoftness * ctx.canvasScale));
             float grow = soft / Math.Max(1e-4f, sx);
             var sr = new Rect(shown.x + shadowOffset.X - grow, shown.y + shadowOffset.Y - grow, shown.width + 2 * grow, shown.height + 2 * grow);
-            var key = new ShapeKey(shape == ImageShape.Circle ? ImageShape.Circle : ImageShape.RoundedRectangle, 0, 0, radiusPx + soft, soft);
+            var key = shape == ImageShape.Circle
+                ? new ShapeKey(ImageShape.Circle, ShapeRasterizer.Bucket(sr.width * sx), ShapeRasterizer.Bucket(sr.height * sy), 0, soft)
+                : new ShapeKey(ImageShape.RoundedRectangle, 0, 0, radiusPx + soft, soft);
             ctx.Emit(UiDrawKind.Shape, sr, shadowColor.WithAlpha(shadowColor.a * drawColor.a), key);
         }
 
         if (texture != null)
         {
-            ctx.Emit(UiDrawKind.Texture, shown, drawColor);
-            var list = ctx.list.Commands;
-            if (list.Count > 0 && list[^1].kind == UiDrawKind.Texture)
-            {
-                var c = list[^1];
-                c.texture = texture;
-                c.source = new Rect(0, 0, texture.width * fill, texture.height);
-                list[^1] = c;
-            }
+            ctx.Emit(UiDrawKind.Texture, shown, drawColor, source: new Rect(0, 0, texture.width * fill, texture.height), texture: texture);
             return;
         }
 
@@ -66,15 +60,7 @@ public sealed class Image : Graphic
                 {
                     // Masks are generated at the full size; a fill shows the left part of the mask.
                     int w = ShapeRasterizer.Bucket(r.width * sx), h = ShapeRasterizer.Bucket(r.height * sy);
-                    var key = new ShapeKey(shape, w, h, 0, 1);
-                    ctx.Emit(UiDrawKind.Shape, shown, drawColor, key);
-                    var list = ctx.list.Commands;
-                    if (list.Count > 0 && list[^1].kind == UiDrawKind.Shape)
-                    {
-                        var c = list[^1];
-                        c.source = new Rect(0, 0, w * fill, h);
-                        list[^1] = c;
-                    }
+                    ctx.Emit(UiDrawKind.Shape, shown, drawColor, new ShapeKey(shape, w, h, 0, 1), new Rect(0, 0, w * fill, h));
                     break;
                 }
         }

@@ -11,28 +11,23 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous frame, in pixels.</summary>
     public Vector2 delta;
     /// <summary>Where the current press started.</summary>
-    public Vector2 pressPosition;
+    public Vector2 pressStart;
     /// <summary>Wheel movement this frame (y positive away from the user).</summary>
-    public Vector2 scrollDelta;
+    public Vector2 wheel;
     /// <summary>The topmost raycast target under the pointer.</summary>
     public GameObject? pointerEnter;
     /// <summary>The object that took the press (it receives the up and the click).</summary>
     public GameObject? pointerPress;
     /// <summary>The raycast target that was under the pointer when the press started.</summary>
-    public GameObject? rawPointerPress;
+    public GameObject? pressHit;
     /// <summary>The object that receives the drag events of this press.</summary>
     public GameObject? pointerDrag;
     /// <summary>The camera of the press (null: the canvases are drawn straight onto the window).</summary>
     public Camera? pressEventCamera;
-    public Camera? enterEventCamera;
     /// <summary>0 = left mouse button.</summary>
     public int button;
+    /// <summary>True between the start and the end of a drag.</summary>
     public bool dragging;
-    public bool eligibleForClick;
-    public int clickCount;
-    public float clickTime;
-    /// <summary>Set by a handler to mark the event as handled.</summary>
-    public bool used { get; private set; }
-    public void Use() => used = true;
-    internal void Reset() => used = false;
+    /// <summary>False once a drag taken by another object cancelled the click of this press.</summary>
+    public bool clickPending;
 }

@@ -27,8 +27,7 @@ internal sealed class PointerRouter
         var d = data;
         d.delta = pos - d.position;
         d.position = pos;
-        d.scrollDelta = input.mouseScrollDelta;
-        d.Reset();
+        d.wheel = input.mouseScrollDelta;
 
         var hit = system.Raycast(pos)?.gameObject;
         d.pointerEnter = hit;
@@ -39,29 +38,28 @@ internal sealed class PointerRouter
 
         if (pressActive && !input.GetMouseButton(0)) Release(hit, d);
 
-        if (d.scrollDelta != Vector2.Zero && hit != null) Execute<IScrollWheelHandler>(hit, h => h.OnScrollWheel(d));
+        if (d.wheel != Vector2.Zero && hit != null) Execute<IScrollWheelHandler>(hit, h => h.OnScrollWheel(d));
     }
 
     void Press(GameObject? hit, PointerEventData d)
     {
         d.button = 0;
-        d.pressPosition = d.position;
-        d.rawPointerPress = hit;
+        d.pressStart = d.position;
+        d.pressHit = hit;
         d.pressEventCamera = null;
         d.dragging = false;
-        d.eligibleForClick = true;
+        d.clickPending = true;
         pressActive = true;
         var press = Execute<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
         press ??= FindHandler<IPointerClickHandler>(hit);
         d.pointerPress = press;
         d.pointerDrag = FindHandler<IDragHandler>(hit);
-        if (press != null) d.clickTime = system.Engine.Time.unscaledTime;
     }
 
     void Move(PointerEventData d)
     {
         if (d.delta == Vector2.Zero || d.pointerDrag == null) return;
-        if (!d.dragging && Vector2.Distance(d.position, d.pressPosition) >= dragThreshold)
+        if (!d.dragging && Vector2.Distance(d.position, d.pressStart) >= dragThreshold)
         {
             d.dragging = true;
             Execute<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d), walkUp: false);
@@ -70,7 +68,7 @@ internal sealed class PointerRouter
             {
                 Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d), walkUp: false);
                 d.pointerPress = null;
-                d.eligibleForClick = false;
+                d.clickPending = false;
             }
         }
         if (d.dragging) Execute<IDragHandler>(d.pointerDrag, h => h.OnDrag(d), walkUp: false);
@@ -82,17 +80,16 @@ internal sealed class PointerRouter
         var press = d.pointerPress;
         if (press != null) Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), walkUp: false);
         var clickTarget = FindHandler<IPointerClickHandler>(hit);
-        if (press != null && d.eligibleForClick && clickTarget == press)
+        if (press != null && d.clickPending && clickTarget == press)
         {
-            d.clickCount++;
             Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d), walkUp: false);
         }
         if (d.dragging && d.pointerDrag != null) Execute<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d), walkUp: false);
         d.dragging = false;
-        d.eligibleForClick = false;
+        d.clickPending = false;
         d.pointerPress = null;
         d.pointerDrag = null;
-        d.rawPointerPress = null;
+        d.pressHit = null;
     }
 
     void UpdateHover(GameObject? hit, PointerEventData d)

@@ -87,7 +87,7 @@ public sealed class RectTransform : Component
         get
         {
             var c = gameObject.GetComponent<Canvas>();
-            return c != null && c.isRootCanvas ? c : null;
+            return c != null && c.isRoot ? c : null;
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     public float scrollSensitivity = 60f;
     public bool inertia = true;
     /// <summary>Share of the fling speed kept after one second.</summary>
-    public float decelerationRate = 0.135f;
-    public ScrollRectEvent onValueChanged { get; set; } = new();
+    public float flingKeptPerSecond = 0.135f;
+    public ScrollEvent onValueChanged { get; set; } = new();
 
     float velocity;
     bool dragging;
@@ -95,9 +95,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnScrollWheel(PointerEventData e)
     {
-        if (!vertical || content == null || e.scrollDelta.Y == 0f) return;
+        if (!vertical || content == null || e.wheel.Y == 0f) return;
         velocity = 0f;
-        scrollOffset -= e.scrollDelta.Y * scrollSensitivity;
+        scrollOffset -= e.wheel.Y * scrollSensitivity;
     }
 
     protected override void LateUpdate()
@@ -109,7 +109,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             float before = scrollOffset;
             scrollOffset += velocity * dt;
             if (scrollOffset == before) velocity = 0f;
-            velocity *= MathF.Pow(Math.Clamp(decelerationRate, 0f, 1f), dt);
+            velocity *= MathF.Pow(Math.Clamp(flingKeptPerSecond, 0f, 1f), dt);
         }
         // Keep the content inside its range when it or the viewport changes size.
         float off = scrollOffset;

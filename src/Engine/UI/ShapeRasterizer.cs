@@ -42,8 +42,10 @@ public static class ShapeRasterizer
                 }
             return mask;
         }
-        // Other shapes are drawn in a unit frame: [-1, 1] across the shorter side, y up.
+        // Other shapes are drawn in a unit frame: [-1, 1] across the shorter side, y up. A soft mask (a shadow)
+        // fades from the edge of the mask inwards over the softness.
         float unit = Math.Min(w, h) * 0.5f;
+        float softness = Math.Max(1, key.softness);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -56,7 +58,7 @@ public static class ShapeRasterizer
                     d = (q.Length() - 1f) * Math.Min(w, h) * 0.5f / unit;
                 }
                 else d = Icons.Distance(key.shape, p);
-                mask[y * w + x] = Coverage(0.5f - d * unit);
+                mask[y * w + x] = softness > 1 ? Coverage(-d * unit / softness) : Coverage(0.5f - d * unit);
             }
         return mask;
     }

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A horizontal value control. Pressing or dragging on it moves the value to the pointer; the
 /// <see cref="fillRect"/> and <see cref="handleRect"/> follow the value (their x anchors are set).
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
+public sealed class Slider : PressableControl, IDragHandler, IBeginDragHandler
 {
     float _min, _max = 1f, _value;
     bool _wholeNumbers;
@@ -33,7 +33,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         set => this.value = Mathf.Lerp(_min, _max, value);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
+    public void SetValueQuietly(float v) => Set(v, false);
 
     float Clamp(float v)
     {

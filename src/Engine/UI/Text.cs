@@ -28,7 +28,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The laid-out size of the text in canvas units (for fitting rectangles).</summary>
-    public System.Numerics.Vector2 preferredSize
+    public System.Numerics.Vector2 contentSize
     {
         get
         {
@@ -37,6 +37,10 @@ public sealed class Text : Graphic
             return layout.size;
         }
     }
+
+    // The last layout and what it was made from: most texts do not change between frames.
+    LaidOutText? cachedLayout;
+    (string, int, bool, float, float, TextAnchor, float, int) cachedKey;
 
     float PixelScale()
     {
@@ -49,7 +53,13 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(text)) return;
         var r = rectTransform.rect;
         var fonts = ctx.system.Fonts;
-        var layout = fonts.Layout(text, fontSize, bold, lineSpacing, wrap ? r.width : float.PositiveInfinity, alignment, ctx.canvasScale);
+        var key = (text, fontSize, bold, lineSpacing, wrap ? r.width : float.PositiveInfinity, alignment, ctx.canvasScale, fonts.atlas.generation);
+        if (cachedLayout == null || !cachedKey.Equals(key))
+        {
+            cachedLayout = fonts.Layout(text, fontSize, bold, lineSpacing, key.Item5, alignment, ctx.canvasScale);
+            cachedKey = key;
+        }
+        var layout = cachedLayout;
         var origin = TextLayout.BlockOrigin(r, alignment, layout.size);
         if (outline && outlineWidth > 0f)
         {

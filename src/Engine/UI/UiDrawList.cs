@@ -31,8 +31,50 @@ public struct UiDrawCommand
 public sealed class UiDrawList
 {
     public readonly List<UiDrawCommand> Commands = new();
-    public void Clear() => Commands.Clear();
-    public void Add(in UiDrawCommand c) => Commands.Add(c);
+    /// <summary>The window in pixels: quads wholly outside it (or outside their clip) are left out.</summary>
+    public Rect? viewport;
+    public int culled { get; private set; }
+
+    public void Clear() { Commands.Clear(); culled = 0; }
+
+    public void Add(in UiDrawCommand c)
+    {
+        var b = Bounds(c);
+        if ((viewport is { } v && !v.Overlaps(b)) || (c.clip is { } clip && !clip.Overlaps(b))) { culled++; return; }
+        Commands.Add(c);
+    }
+
+    /// <summary>How many times drawing the list changes texture or scissor (each change ends a GPU batch).</summary>
+    public int BatchBreaks()
+    {
+        int breaks = 0;
+        object? tex = null;
+        Rect? clip = null;
+        bool first = true;
+        foreach (var c in Commands)
+        {
+            object? t = c.kind switch
+            {
+                UiDrawKind.Shape => c.shape,
+                UiDrawKind.Glyph => c.atlas,
+                UiDrawKind.Texture => c.texture,
+                _ => c.kind,
+            };
+            if (!first && (!Equals(t, tex) || c.clip != clip)) breaks++;
+            tex = t; clip = c.clip; first = false;
+        }
+        return breaks;
+    }
+
+    /// <summary>A box around the quad in window pixels (generous when it is turned).</summary>
+    public static Rect Bounds(in UiDrawCommand c)
+    {
+        var r = c.local;
+        if (c.rotation == 0f) return new Rect(c.origin.X + r.x, c.origin.Y + r.y, r.width, r.height);
+        float reach = MathF.Max(MathF.Max(new Vector2(r.xMin, r.yMin).Length(), new Vector2(r.xMax, r.yMax).Length()),
+            MathF.Max(new Vector2(r.xMin, r.yMax).Length(), new Vector2(r.xMax, r.yMin).Length()));
+        return new Rect(c.origin.X - reach, c.origin.Y - reach, 2 * reach, 2 * reach);
+    }
 }
 
 /// <summary>Where one graphic lands on the window while it adds its commands.</summary>
@@ -50,13 +92,13 @@ internal sealed class UiDrawContext
     /// <summary>Converts a rectangle in local units to pixels relative to the origin.</summary>
     public Rect ToPixels(Rect r) => new(r.x * scaleX, r.y * scaleY, r.width * scaleX, r.height * scaleY);
 
-    public void Emit(UiDrawKind kind, Rect localUnits, Color color, ShapeKey shape = default)
+    public void Emit(UiDrawKind kind, Rect localUnits, Color color, ShapeKey shape = default, Rect source = default, UiTexture? texture = null)
     {
         if (color.a <= 0f) return;
         list.Add(new UiDrawCommand
         {
             kind = kind, origin = origin, local = ToPixels(localUnits), rotation = rotation,
-            color = color.WithAlpha(color.a * alpha), clip = clip, shape = shape,
+            color = color.WithAlpha(color.a * alpha), clip = clip, shape = shape, source = source, texture = texture,
         });
     }
 }

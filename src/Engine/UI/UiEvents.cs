@@ -1,13 +1,23 @@
 namespace Engine.UI;
 
-/// <summary>A list of listeners that UI components call (a button's click, a slider's change).</summary>
-public class UiEvent
+/// <summary>
+/// A list of listeners that UI components call (a button's click, a slider's change). A copied object
+/// (Instantiate) gets its own list that starts with the template's listeners.
+/// </summary>
+public class UiEvent : ICloneable
 {
-    readonly List<Action> listeners = new();
+    List<Action> listeners = new();
     public int listenerCount => listeners.Count;
     public void AddListener(Action call) => listeners.Add(call);
     public void RemoveListener(Action call) => listeners.Remove(call);
     public void RemoveAllListeners() => listeners.Clear();
+
+    public object Clone()
+    {
+        var copy = (UiEvent)MemberwiseClone();
+        copy.listeners = new List<Action>(listeners);
+        return copy;
+    }
 
     /// <summary>Calls every listener in the order added; a failing listener is logged and the rest still run.</summary>
     public void Invoke()
@@ -20,13 +30,20 @@ public class UiEvent
     }
 }
 
-public class UiEvent<T>
+public class UiEvent<T> : ICloneable
 {
-    readonly List<Action<T>> listeners = new();
+    List<Action<T>> listeners = new();
     public int listenerCount => listeners.Count;
     public void AddListener(Action<T> call) => listeners.Add(call);
     public void RemoveListener(Action<T> call) => listeners.Remove(call);
     public void RemoveAllListeners() => listeners.Clear();
+
+    public object Clone()
+    {
+        var copy = (UiEvent<T>)MemberwiseClone();
+        copy.listeners = new List<Action<T>>(listeners);
+        return copy;
+    }
 
     public void Invoke(T value)
     {
@@ -40,4 +57,4 @@ public class UiEvent<T>
 
 public sealed class ButtonClickedEvent : UiEvent { }
 public sealed class SliderEvent : UiEvent<float> { }
-public sealed class ScrollRectEvent : UiEvent<float> { }
+public sealed class ScrollEvent : UiEvent<float> { }

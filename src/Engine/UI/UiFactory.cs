@@ -62,7 +62,7 @@ public static class UiFactory
         img.cornerRadius = Math.Min(size.Y * 0.3f, 28f);
         img.shadow = true;
         var b = img.gameObject.AddComponent<Button>();
-        b.targetGraphic = img;
+        b.tintTarget = img;
         if (!string.IsNullOrEmpty(label)) CreateLabel(img.transform, label, fontSize, Color.White);
         return b;
     }
@@ -82,17 +82,16 @@ public static class UiFactory
         fillImg.rectTransform.pivot = new Vector2(0, 0.5f);
         fillImg.rectTransform.sizeDelta = Vector2.Zero;
         var handle = CreateImage("Handle", area.transform, Color.White, new Vector2(size.Y * 1.6f, size.Y * 1.6f), default, ImageShape.Circle);
-        handle.shadow = true;
-        handle.raycastTarget = false;
+        handle.shadow = true;      // the handle catches the pointer too; the slider above it takes the events
         handle.rectTransform.anchorMin = new Vector2(0, 0.5f);
         handle.rectTransform.anchorMax = new Vector2(0, 0.5f);
         var s = track.gameObject.AddComponent<Slider>();
-        s.targetGraphic = track;
+        s.tintTarget = track;
         s.fillRect = fillImg.rectTransform;
         s.handleRect = handle.rectTransform;
         s.minValue = min;
         s.maxValue = max;
-        s.SetValueWithoutNotify(value);
+        s.SetValueQuietly(value);
         return s;
     }
 

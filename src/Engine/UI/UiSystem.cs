@@ -45,9 +45,9 @@ public sealed class UiSystem : EngineSystem
         if (hooks != null) AddRenderHook(hooks);
     }
 
-    // Kept out of Initialize so headless runs never load the hook's native-library types.
+    // A separate method so a headless run never even loads the graphics binding's assembly.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    void AddRenderHook(Engine.Hosting.WindowHooks hooks) => hooks.Add(new Rendering.UiRenderHook(this));
+    void AddRenderHook(WindowHooks hooks) => hooks.Add(new Rendering.UiRenderHook(this));
 
     internal void AddCanvas(Canvas c)
     {
@@ -70,7 +70,7 @@ public sealed class UiSystem : EngineSystem
     public void Refresh()
     {
         elements.Clear();
-        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas && !c.isDestroyed)
+        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRoot && !c.isDestroyed)
             .OrderBy(c => c.sortingOrder).ThenBy(c => c.registrationIndex).ToList();
         foreach (var c in sorted)
         {
@@ -132,6 +132,7 @@ public sealed class UiSystem : EngineSystem
     {
         var list = into ?? new UiDrawList();
         list.Clear();
+        list.viewport = new Rect(0, 0, Math.Max(1, Engine.App.screenWidth), Math.Max(1, Engine.App.screenHeight));
         Refresh();
         var ctx = new UiDrawContext { list = list, system = this };
         foreach (var e in elements)

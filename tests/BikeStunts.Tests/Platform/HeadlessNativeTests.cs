@@ -12,9 +12,9 @@ public sealed class HeadlessNativeTests
     static bool NativeGraphicsLoaded()
     {
         if (File.Exists("/proc/self/maps"))
-            return File.ReadAllText("/proc/self/maps").Contains("raylib", StringComparison.OrdinalIgnoreCase);
+            return File.ReadAllText("/proc/self/maps").Contains("libraylib", StringComparison.OrdinalIgnoreCase);
         foreach (System.Diagnostics.ProcessModule m in System.Diagnostics.Process.GetCurrentProcess().Modules)
-            if (m.ModuleName.Contains("raylib", StringComparison.OrdinalIgnoreCase)) return true;
+            if (m.ModuleName.Contains("libraylib", StringComparison.OrdinalIgnoreCase) || m.ModuleName.Equals("raylib.dll", StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }
 

@@ -56,6 +56,7 @@ public sealed class GameProcess : IDisposable
     public string Output { get { lock (output) return output.ToString(); } }
 
     public bool HasExited => process.HasExited;
+    public int Id => process.Id;
 
     public Result WaitForExit()
     {

@@ -1,6 +1,7 @@
 namespace BikeStunts.Tests.Window;
 
 /// <summary>The host's own keys in a real window: Escape belongs to the game, F12 saves a screenshot.</summary>
+[Collection("Window")]
 public sealed class WindowKeysTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-keys-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +20,7 @@ public sealed class WindowKeysTests : IDisposable
         var data = Path.Combine(dir, "data");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
-        const int frames = 240;
+        const int frames = 150;
         using var game = GameProcess.Start(work, "--scene", "demo", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
 
         var window = XTestClient.WaitForWindow("BikeStunts", game);

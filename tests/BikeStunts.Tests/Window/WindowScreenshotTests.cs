@@ -1,6 +1,7 @@
 namespace BikeStunts.Tests.Window;
 
 /// <summary>The real game in a real window: renders the demo scene and saves its last frame.</summary>
+[Collection("Window")]
 public sealed class WindowScreenshotTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-window-" + Guid.NewGuid().ToString("N"));

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace BikeStunts.Tests.Window;
 
-/// <summary>Sends key presses to the game's window through xdotool, as a person at the keyboard would.</summary>
+/// <summary>Types keys into the game's window through xdotool, as a person at the keyboard would.</summary>
 public static class XTestClient
 {
     static string Run(params string[] args)
@@ -30,7 +30,9 @@ public static class XTestClient
         while (DateTime.UtcNow < until && !game.HasExited && !game.Output.Contains("First frame on screen")) Thread.Sleep(100);
         while (DateTime.UtcNow < until && !game.HasExited)
         {
-            var id = Run("search", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            // By process as well as title: another test's game may have a window open on the same display.
+            var id = Run("search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", title)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (id != null) return id;
             Thread.Sleep(200);
         }
@@ -38,5 +40,13 @@ public static class XTestClient
         return "";
     }
 
-    public static void Key(string window, string key) => Run("key", "--window", window, key);
+    /// <summary>
+    /// Focuses the window and types the key through the XTEST extension: real device events, which the window
+    /// takes like a keyboard's (events sent straight to a window are sometimes filtered out).
+    /// </summary>
+    public static void Key(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("key", key);
+    }
 }

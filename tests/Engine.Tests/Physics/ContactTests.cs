@@ -33,8 +33,8 @@ public sealed class ContactTests : PhysicsTestBase
         Steps(60);                          // and back again
         Assert.Equal(new[] { "trigger+crate", "trigger-crate", "trigger+crate", "trigger-crate" }, zrec.log);
         Assert.Equal(new[] { "trigger+zone", "trigger-zone", "trigger+zone", "trigger-zone" }, rec.log);
-        Assert.Same(rb, rec.lastTrigger!.attachedRigidbody == null ? rb : null);   // the zone is static
-        Assert.Null(zrec.lastTrigger!.attachedRigidbody == rb ? null : zrec.lastTrigger);
+        Assert.Null(rec.lastTrigger!.attachedRigidbody);          // the zone is static
+        Assert.Same(rb, zrec.lastTrigger!.attachedRigidbody);     // the zone sees the crate's body
     }
 
     [Fact]
@@ -107,13 +107,39 @@ public sealed class ContactTests : PhysicsTestBase
         GameObject.Destroy(rb.gameObject);
         Steps(3);
         Assert.Equal(new[] { "trigger+crate", "trigger-crate" }, zrec.log);
-        Assert.Single(System.StaticOwners);
-        Assert.Empty(System.DynamicOwners);
+        Assert.Single(Sys.StaticOwners);
+        Assert.Empty(Sys.DynamicOwners);
         zone.SetActive(false);
         Steps(1);
-        Assert.Empty(System.StaticOwners);
+        Assert.Empty(Sys.StaticOwners);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Collide));
         zone.SetActive(true);
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Engine.Physics.Physics.AllLayers, QueryTriggerInteraction.Collide));
+    }
+}
+
+public sealed class TriggerStayTests : PhysicsTestBase
+{
+    sealed class Stayer : Behaviour
+    {
+        public int stays;
+        protected override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    [Fact]
+    public void Trigger_stay_is_called_every_step_while_inside()
+    {
+        var zone = new GameObject("zone");
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        var stayer = zone.AddComponent<Stayer>();
+        var rb = Box(Vector3.Zero);
+        rb.useGravity = false;
+        Steps(11);
+        Assert.InRange(stayer.stays, 9, 10);   // every step after the first
+        rb.transform.position = new Vector3(10, 0, 0);
+        Steps(5);
+        int after = stayer.stays;
+        Steps(5);
+        Assert.Equal(after, stayer.stays);
     }
 }

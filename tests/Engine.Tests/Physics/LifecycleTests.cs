@@ -18,7 +18,7 @@ public sealed class LifecycleTests : PhysicsTestBase
         var copy = GameObject.Instantiate(rb.gameObject, new Vector3(5, 1, 0), Quaternion.Identity);
         var crb = copy.GetComponent<Rigidbody>()!;
         Steps(2);
-        Assert.Equal(2, System.DynamicOwners.Count);
+        Assert.Equal(2, Sys.DynamicOwners.Count);
         Assert.NotSame(rb.owner, crb.owner);
         Assert.Same(crb, copy.GetComponent<BoxCollider>()!.attachedRigidbody);
         Assert.Same(crb, copy.GetComponentInChildren<WheelCollider>()!.attachedRigidbody);
@@ -29,9 +29,10 @@ public sealed class LifecycleTests : PhysicsTestBase
         Assert.Same(crb, hit.rigidbody);
         GameObject.Destroy(copy);
         Steps(1);
-        Assert.Single(System.DynamicOwners);
-        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit, 10f, 1) && hit.rigidbody != null);
-        Assert.Single(System.wheels);
+        Assert.Single(Sys.DynamicOwners);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("ground", hit.collider.name);   // the copy is gone
+        Assert.Single(Sys.wheels);
     }
 
     [Fact]
@@ -42,16 +43,16 @@ public sealed class LifecycleTests : PhysicsTestBase
         var col = go.AddComponent<SphereCollider>();
         Steps(1);
         Assert.Null(col.attachedRigidbody);
-        Assert.Single(System.StaticOwners);
+        Assert.Single(Sys.StaticOwners);
         var rb = go.AddComponent<Rigidbody>();
         Steps(1);
         Assert.Same(rb, col.attachedRigidbody);
-        Assert.Empty(System.StaticOwners);
+        Assert.Empty(Sys.StaticOwners);
         Assert.True(go.transform.position.Y < 5f);   // falling now
         GameObject.Destroy(rb);
         Steps(2);
         Assert.Null(col.attachedRigidbody);
-        Assert.Single(System.StaticOwners);
+        Assert.Single(Sys.StaticOwners);
         var y = go.transform.position.Y;
         Steps(5);
         Assert.Equal(y, go.transform.position.Y);
@@ -64,7 +65,7 @@ public sealed class LifecycleTests : PhysicsTestBase
         Steps(5);
         rb.gameObject.SetActive(false);
         Steps(5);
-        Assert.Empty(System.DynamicOwners);
+        Assert.Empty(Sys.DynamicOwners);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 30f));
         rb.transform.position = new Vector3(3, 4, 0);
         rb.gameObject.SetActive(true);

@@ -103,15 +103,15 @@ public sealed class MotionTests : PhysicsTestBase
     {
         var rb = FreeBody(gravity: true);
         Steps(2);
-        long before = System.StepCount;
+        long before = Sys.StepCount;
         var pos = rb.transform.position;
         engine.Time.timeScale = 0f;
         Steps(30);
-        Assert.Equal(before, System.StepCount);
+        Assert.Equal(before, Sys.StepCount);
         Assert.Equal(pos, rb.transform.position);
         engine.Time.timeScale = 1f;
         Steps(1);
-        Assert.Equal(before + 1, System.StepCount);
+        Assert.Equal(before + 1, Sys.StepCount);
     }
 
     [Fact]

@@ -29,5 +29,5 @@ public abstract class PhysicsTestBase : EngineTestBase
         return rb;
     }
 
-    protected PhysicsSystem System => engine.GetSystem<PhysicsSystem>();
+    protected PhysicsSystem Sys => engine.GetSystem<PhysicsSystem>();
 }

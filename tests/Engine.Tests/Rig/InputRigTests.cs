@@ -122,6 +122,9 @@ public sealed class InputRigTests : UiTestBase
         new GameObject("tilt").AddComponent<RigTilt>();
         input.PointerPosition = new Vector2(mouseX, 300);
         Frames(2);
+        Assert.Equal(0f, Axis("Horizontal"));            // level until the right button grabs the device
+        input.Buttons[1] = true;
+        Frames(2);
         Assert.Equal(expected, Axis("Horizontal"), 0.01f);
     }
 
@@ -148,5 +151,36 @@ public sealed class InputRigTests : UiTestBase
         Assert.Equal(0f, Axis("Horizontal"));
         Assert.Equal(0.6f, Axis("Vertical"), 0.0001f);
         Assert.True(Rig.GetKey(KeyCode.X));
+    }
+
+    [Theory]
+    [InlineData("arrows")]
+    [InlineData("wheel")]
+    [InlineData("tilt")]
+    public void Each_control_set_pedals_with_its_up_arrow(string set)
+    {
+        MakeCanvas(1280, 720);
+        var panel = UiFactory.CreateRect("BicycleControls", canvas.transform);
+        panel.StretchToParent();
+        switch (set)
+        {
+            case "arrows": RigLayouts.ArrowButtons(panel.transform); break;
+            case "wheel": RigLayouts.SteeringWheel(panel.transform); break;
+            default: RigLayouts.Tilt(panel.transform); break;
+        }
+        input.PointerPosition = new Vector2(640, 700);   // level, for the tilt set
+        Frame();
+        var up = panel.transform.Find("ArrowUp")!.GetComponent<RectTransform>()!;
+        Down(RectTransformUtility.ScreenBounds(up).center);
+        Frames(40);
+        Assert.Equal(1f, Axis("Vertical"));
+        Assert.Equal(0f, Axis("Horizontal"));
+        if (set == "arrows")
+        {
+            Up(RectTransformUtility.ScreenBounds(up).center);
+            Down(RectTransformUtility.ScreenBounds(panel.transform.Find("ArrowRight")!.GetComponent<RectTransform>()!).center);
+            Frames(40);
+            Assert.Equal(1f, Axis("Horizontal"));
+        }
     }
 }

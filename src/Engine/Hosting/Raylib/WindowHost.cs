@@ -17,13 +17,16 @@ public sealed class WindowHost : IDisposable
     readonly HostOptions options;
     readonly SceneRenderer renderer;
     readonly HookRunner hooks;
+    readonly Action draw3D;
     readonly string screenshotDir;
     readonly Stopwatch clock = Stopwatch.StartNew();
     int framesDrawn;
-    int appliedFps = -1;
-    bool screenshotRequested, lastFrameCaptured, disposed;
+    bool screenshotRequested, lastFrameTried, lastFrameCaptured, disposed;
     bool removeBuiltInCaptures;
-    double firstFrameClockMs = double.NaN;
+    // Frame statistics leave out the first frames: the start scene is built and meshes are uploaded then.
+    const int StatsFromFrame = 10;
+    double statsClockMs;
+    long statsAllocated;
 
     public GameEngine Engine { get; }
     public WindowHooks Hooks { get; } = new();
@@ -53,6 +56,7 @@ public sealed class WindowHost : IDisposable
             Engine.App.targetFrameRate = options.FrameRateCap;
             Engine.FrameRendered += OnFrameRendered;
             hooks = new HookRunner(Engine, Hooks);
+            draw3D = hooks.Draw3D;
             Engine.Log.Info($"Window {Engine.App.screenWidth}x{Engine.App.screenHeight}, {GlInfo.Describe() ?? "OpenGL"}, lit shader {(renderer.ShaderReady ? "ready" : "FAILED")}");
             LogSleepTimeout();
             setup?.Invoke(Engine);
@@ -85,6 +89,8 @@ public sealed class WindowHost : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)");
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, o.FrameRateCap));
     }
 
     void LogSleepTimeout()
@@ -93,7 +99,10 @@ public sealed class WindowHost : IDisposable
         if (s == -1) Engine.Log.Info("Screen sleep: the game asks to keep the screen awake; the desktop host leaves the screen saver to the system");
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame limit is reached; returns the exit code
+    /// (1 when a requested screenshot could not be saved).
+    /// </summary>
     public int Run()
     {
         long last = clock.ElapsedTicks;
@@ -102,7 +111,6 @@ public sealed class WindowHost : IDisposable
         {
             if (options.Frames is int limit && framesDrawn >= limit) break;
             HandleHostKeys();
-            ApplyFrameRate();
             Engine.App.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
             Engine.App.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
             long now = clock.ElapsedTicks;
@@ -111,9 +119,10 @@ public sealed class WindowHost : IDisposable
             Engine.Step(dt);
             if (Engine.App.sleepTimeout != lastSleep) { lastSleep = Engine.App.sleepTimeout; LogSleepTimeout(); }
         }
-        if (options.ScreenshotPath != null && !lastFrameCaptured) RedrawAndCapture(options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !lastFrameTried) RedrawAndCapture(options.ScreenshotPath);
         LogFrameStats();
-        return 0;
+        // A screenshot that was asked for and not written fails the run, so scripts and tests notice.
+        return options.ScreenshotPath != null && !lastFrameCaptured ? 1 : 0;
     }
 
     void HandleHostKeys()
@@ -127,13 +136,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void ApplyFrameRate()
-    {
-        int fps = Math.Max(0, Engine.App.targetFrameRate);
-        if (fps == appliedFps) return;
-        appliedFps = fps;
-        Raylib_cs.Raylib.SetTargetFPS(fps);
-    }
 
     void OnFrameRendered(GameEngine engine)
     {
@@ -141,7 +143,7 @@ public sealed class WindowHost : IDisposable
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        renderer.Render(engine, w, h, hooks.Draw3D);
+        renderer.Render(engine, w, h, draw3D);
         hooks.Draw2D(w, h);
         if (screenshotRequested)
         {
@@ -150,27 +152,38 @@ public sealed class WindowHost : IDisposable
             removeBuiltInCaptures = true;
         }
         bool last = options.Frames is int limit && framesDrawn + 1 >= limit;
-        if (last && options.ScreenshotPath != null) lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
+        if (last && options.ScreenshotPath != null)
+        {
+            lastFrameTried = true;
+            lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
+        }
         Raylib_cs.Raylib.EndDrawing();
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();
+        if (framesDrawn == StatsFromFrame)
+        {
+            statsClockMs = clock.Elapsed.TotalMilliseconds;
+            statsAllocated = GC.GetAllocatedBytesForCurrentThread();
+        }
         hooks.AfterFrame();
     }
 
     void LogFirstFrame()
     {
-        firstFrameClockMs = clock.Elapsed.TotalMilliseconds;
         StartToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Engine.Log.Info($"First frame on screen {StartToFirstFrameMs.ToString("F0", CultureInfo.InvariantCulture)} ms after process start");
     }
 
     void LogFrameStats()
     {
-        if (framesDrawn < 2 || double.IsNaN(firstFrameClockMs)) return;
-        double ms = (clock.Elapsed.TotalMilliseconds - firstFrameClockMs) / (framesDrawn - 1);
+        int n = framesDrawn - StatsFromFrame;
+        if (n < 1) return;
+        double ms = (clock.Elapsed.TotalMilliseconds - statsClockMs) / n;
         var inv = CultureInfo.InvariantCulture;
-        Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first ({(1000 / ms).ToString("F0", inv)} fps); "
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - statsAllocated) / (double)n;
+        Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first {StatsFromFrame} ({(1000 / ms).ToString("F0", inv)} fps, "
+            + $"{alloc.ToString("F0", inv)} bytes allocated per frame); "
             + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map");
     }
 
@@ -179,7 +192,7 @@ public sealed class WindowHost : IDisposable
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        renderer.Render(Engine, w, h, hooks.Draw3D);
+        renderer.Render(Engine, w, h, draw3D);
         hooks.Draw2D(w, h);
         lastFrameCaptured = ScreenCapture.Save(path, Engine.Log);
         Raylib_cs.Raylib.EndDrawing();

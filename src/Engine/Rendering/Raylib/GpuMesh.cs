@@ -22,9 +22,16 @@ internal sealed unsafe class GpuMesh : IDisposable
     public ref RlMesh Native => ref mesh;
     public bool Valid => mesh.VaoId != 0;
 
-    public void Upload(Mesh src)
+    /// <summary>Uploads (or updates) the mesh; returns why not when its indices point past its vertices.</summary>
+    public string? Upload(Mesh src)
     {
         Version = src.version;
+        foreach (var t in src.triangles)
+            if ((uint)t >= (uint)src.vertices.Length)
+            {
+                Dispose();
+                return $"mesh '{src.name}' not drawn: index {t} with {src.vertices.Length} vertices";
+            }
         var (min, max) = src.Bounds();
         Centre = (min + max) * 0.5f;
         float r2 = 0;
@@ -38,7 +45,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (Valid && mesh.VertexCount == vCount && mesh.TriangleCount == triCount && (mesh.Indices != null) == indexed)
         {
             UpdateInPlace(src, indexed);
-            return;
+            return null;
         }
         Dispose();
         mesh = new RlMesh { VertexCount = vCount, TriangleCount = triCount };
@@ -53,14 +60,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib_cs.Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
         Raylib_cs.Raylib.MemFree(mesh.Normals); mesh.Normals = null;
         Raylib_cs.Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        return null;
     }
+
+    // Staging for meshes that change after their first upload (trails, deforming parts): kept, not reallocated.
+    Vector3[] stagePos = [], stageNrm = [];
+    uint[] stageCol = [];
 
     void UpdateInPlace(Mesh src, bool indexed)
     {
         int v = mesh.VertexCount, t = mesh.TriangleCount * 3;
-        var pos = new Vector3[v];
-        var nrm = new Vector3[v];
-        var col = new uint[v];
+        if (stagePos.Length != v) { stagePos = new Vector3[v]; stageNrm = new Vector3[v]; stageCol = new uint[v]; }
+        var (pos, nrm, col) = (stagePos, stageNrm, stageCol);
         Fill(src, indexed, pos, nrm, col, indexed ? new Span<ushort>(mesh.Indices, t) : default);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)pos, 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<Vector3>)nrm, 0);
@@ -124,11 +135,13 @@ internal sealed class GpuMeshCache : IDisposable
     public int EvictAfterFrames { get; set; } = 600;
 
     public int Count => meshes.Count;
+    /// <summary>Where upload problems are reported (once per mesh version).</summary>
+    public Action<string>? Problem { get; set; }
 
     public GpuMesh Get(Mesh mesh, int frame)
     {
         if (!meshes.TryGetValue(mesh, out var gpu)) meshes[mesh] = gpu = new GpuMesh();
-        if (gpu.Version != mesh.version) gpu.Upload(mesh);
+        if (gpu.Version != mesh.version && gpu.Upload(mesh) is { } problem) Problem?.Invoke(problem);
         gpu.LastUsedFrame = frame;
         return gpu;
     }

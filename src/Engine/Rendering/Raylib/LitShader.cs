@@ -11,7 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
     public RlMaterial Material;
-    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, emission, shadowMap, shadowTexel, lightVP;
+    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, emission, shadowMap, shadowTexel, shadowSoft, lightVP;
     float lastUnlit = -1, lastEmission = -1;
 
     public LitShader()
@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
         emission = Loc("emission");
         shadowMap = Loc("shadowMap");
         shadowTexel = Loc("shadowTexel");
+        shadowSoft = Loc("shadowSoft");
         lightVP = Loc("lightVP");
         Raylib_cs.Raylib.SetShaderValue(Shader, shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
     }
@@ -49,10 +50,11 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Shadow inputs: the light's view-projection (raylib layout) and 1/size, or 0 for no shadows.</summary>
-    public void SetShadow(Matrix4x4 viewProjection, float texel)
+    public void SetShadow(Matrix4x4 viewProjection, float texel, bool soft)
     {
         Raylib_cs.Raylib.SetShaderValueMatrix(Shader, lightVP, viewProjection);
         Raylib_cs.Raylib.SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, shadowSoft, soft ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Material m)

@@ -20,6 +20,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Prepared> drawn = new();
     readonly List<int> transparentOrder = new();
     int frame;
+    readonly Comparison<int> farthestFirst;
+
+    public SceneRenderer() => farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
 
     struct Prepared
     {
@@ -42,12 +45,12 @@ public sealed class SceneRenderer : IDisposable
     public void Render(GameEngine engine, int width, int height, Action? draw3D)
     {
         frame++;
+        cache.Problem ??= engine.Log.Error;
         list.Collect(engine);
         var cam = list.Camera;
         Raylib_cs.Raylib.ClearBackground(cam != null ? RaylibColors.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(40, 44, 52, 255));
         if (cam == null) { DrawCalls = 0; return; }
-        if (cam.clearFlags == CameraClearFlags.Skybox)
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColors.ToRaylib(cam.skyTopColor), RaylibColors.ToRaylib(cam.backgroundColor));
+        if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
         Rlgl.DrawRenderBatchActive();
 
         Prepare(cam, width, height);
@@ -64,8 +67,8 @@ public sealed class SceneRenderer : IDisposable
 
         int quality = engine.App.GetQualityLevel();
         bool shadows = quality >= 1 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir);
-        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f);
+        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
 
         var camera = new Camera3D
         {
@@ -147,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (transparentOrder.Count > 0)
         {
-            transparentOrder.Sort((a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance));
+            transparentOrder.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; }
             Rlgl.EnableDepthMask();
@@ -164,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the casters into the sun's depth map around the view; false if the map is unavailable.</summary>
-    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir)
+    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, bool soft)
     {
         if (shadow == null || shadow.Size != size)
         {
@@ -217,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
         shadow.End();
         ShadowDrawCalls = calls;
-        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size);
+        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size, soft);
         return true;
     }
 

@@ -48,6 +48,7 @@ internal static class ShaderSources
         uniform float emission;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;  // 1 / map size; 0 = no shadows
+        uniform float shadowSoft;   // 1 = 3×3 filtered edges, 0 = one hard sample
         out vec4 finalColor;
 
         float Shadow(vec3 n)
@@ -57,6 +58,7 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
             float bias = 0.0006 + 0.0024 * slope;
+            if (shadowSoft < 0.5) return texture(shadowMap, p.xy).r + bias < p.z ? 0.0 : 1.0;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
@@ -70,8 +72,8 @@ internal static class ShaderSources
             vec3 rgb = base.rgb;
             if (unlit < 0.5)
             {
+                // Only front faces are drawn (mirrored objects cull the other side), so the normal faces the eye.
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -lightDir), 0.0);
                 float sky = 0.8 + 0.2 * n.y;
                 float sun = ndl > 0.0 ? ndl * Shadow(n) : 0.0;

@@ -54,6 +54,7 @@ public static class FontLocator
             psi.ArgumentList.Add(pattern);
             using var p = Process.Start(psi);
             if (p == null) return null;
+            var errors = p.StandardError.ReadToEndAsync();   // drained so a chatty fontconfig cannot stall us
             var output = p.StandardOutput.ReadToEnd();
             if (!p.WaitForExit(5000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
             return p.ExitCode == 0 ? Parse(output) : null;

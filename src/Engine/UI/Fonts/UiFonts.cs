@@ -69,9 +69,19 @@ public sealed class UiFonts
             for (int p = 0; p < passes; p++)
             {
                 var r = new Rect(x + p * boldUnits, top - g.height * k, g.width * k, g.height * k);
+                var px = ctx.ToPixels(r);
+                if (ctx.rotation == 0f)
+                {
+                    // Whole-pixel corners keep the glyphs as sharp as they were rasterised.
+                    px = px with
+                    {
+                        x = MathF.Round(ctx.origin.X + px.x) - ctx.origin.X,
+                        y = MathF.Round(ctx.origin.Y + px.y) - ctx.origin.Y,
+                    };
+                }
                 ctx.list.Add(new UiDrawCommand
                 {
-                    kind = UiDrawKind.Glyph, origin = ctx.origin, local = ctx.ToPixels(r), rotation = ctx.rotation,
+                    kind = UiDrawKind.Glyph, origin = ctx.origin, local = px, rotation = ctx.rotation,
                     color = color.WithAlpha(color.a * ctx.alpha), clip = ctx.clip, source = new Rect(g.x, g.y, g.width, g.height), atlas = atlas,
                 });
             }

@@ -4,17 +4,17 @@ namespace Engine.UI;
 /// Pointer feedback shared by buttons and sliders: the target graphic is tinted while hovered, pressed or
 /// not interactable (the tint multiplies the graphic's own colour, so game code may still set that).
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+public abstract class PressableControl : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     bool _interactable = true;
     protected bool hovered, pressed;
 
     /// <summary>The graphic that shows the state; defaults to the graphic on this object.</summary>
-    public Graphic? targetGraphic;
-    public Color normalColor = Color.White;
-    public Color highlightedColor = new(1.08f, 1.08f, 1.08f);
-    public Color pressedColor = new(0.8f, 0.8f, 0.8f);
-    public Color disabledColor = new(0.62f, 0.62f, 0.62f, 0.55f);
+    public Graphic? tintTarget;
+    public Color idleTint = Color.White;
+    public Color hoverTint = new(1.08f, 1.08f, 1.08f);
+    public Color pressTint = new(0.8f, 0.8f, 0.8f);
+    public Color disabledTint = new(0.62f, 0.62f, 0.62f, 0.55f);
 
     public bool interactable
     {
@@ -27,8 +27,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected override void Awake()
     {
-        targetGraphic ??= gameObject.GetComponent<Graphic>();
+        tintTarget ??= gameObject.GetComponent<Graphic>();
         RefreshTint();
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        hovered = pressed = false;
     }
 
     protected override void OnDisable()
@@ -39,9 +45,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected void RefreshTint()
     {
-        var g = targetGraphic ?? (IsAttached ? gameObject.GetComponent<Graphic>() : null);
+        var g = tintTarget ?? (IsAttached ? gameObject.GetComponent<Graphic>() : null);
         if (g == null) return;
-        g.stateTint = !_interactable ? disabledColor : pressed ? pressedColor : hovered ? highlightedColor : normalColor;
+        g.stateTint = !_interactable ? disabledTint : pressed ? pressTint : hovered ? hoverTint : idleTint;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) { hovered = true; RefreshTint(); }

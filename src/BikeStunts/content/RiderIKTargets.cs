@@ -1,0 +1,51 @@
+using Engine;
+using Engine.Animation;
+
+namespace BikeStunts.content;
+
+/// <summary>
+/// Pins the rider's hands and feet to targets and points the head at a look point, from the animator's
+/// IK pass. Goals without a target are left to the animation. Weights are 0..1; rotation follows position.
+/// </summary>
+public sealed class RiderIKTargets : Behaviour, IAnimatorIK
+{
+    public Transform? leftHandTarget, rightHandTarget, leftFootTarget, rightFootTarget;
+    public Transform? lookTarget;
+    public float leftHandWeight = 1f, rightHandWeight = 1f, leftFootWeight = 1f, rightFootWeight = 1f;
+    public float lookWeight = 0.35f;
+
+    Animator? animator;
+
+    protected override void Awake() => animator = GetComponent<Animator>();
+
+    public void OnAnimatorIK(int layerIndex)
+    {
+        if (animator == null) return;
+        Pin(IKGoal.RightHand, rightHandTarget, rightHandWeight);
+        Pin(IKGoal.LeftHand, leftHandTarget, leftHandWeight);
+        Pin(IKGoal.RightFoot, rightFootTarget, rightFootWeight);
+        Pin(IKGoal.LeftFoot, leftFootTarget, leftFootWeight);
+        if (lookTarget != null)
+        {
+            animator.SetLookAtPosition(lookTarget.position);
+            animator.SetLookAtWeight(lookWeight);
+        }
+        else animator.SetLookAtWeight(0f);
+    }
+
+    void Pin(IKGoal goal, Transform? target, float weight)
+    {
+        if (target == null)
+        {
+            animator!.SetIKPositionWeight(goal, 0f);
+            animator.SetIKRotationWeight(goal, 0f);
+            return;
+        }
+        // Targets that follow a spinning anchor are brought up to date first, so they match this frame.
+        target.GetComponent<AnchorFollower>()?.Follow();
+        animator!.SetIKPositionWeight(goal, weight);
+        animator.SetIKRotationWeight(goal, weight);
+        animator.SetIKPosition(goal, target.position);
+        animator.SetIKRotation(goal, target.rotation);
+    }
+}

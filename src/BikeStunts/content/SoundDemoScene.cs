@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using BikeStunts.audio;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+
+namespace BikeStunts.content;
+
+/// <summary>
+/// Listening room for the game's sounds, driven by keys: 1–4 switch the menu music, gameplay music, success
+/// loop and skid loop; 5–8 play the click, crash, a skid burst and a fireworks burst; Up/Down and Left/Right
+/// step the music and effects volumes by 5 dB (saved like the settings screen does).
+/// </summary>
+public static class SoundDemoScene
+{
+    public const float StepDecibels = 5f;
+
+    public static void Build(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 2.5f, -7);
+        cam.transform.LookAt(new Vector3(0, 1f, 0));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>();
+        sun.transform.rotation = Quat.Euler(50, -30, 0);
+        sun.AddComponent<RenderSettings>();
+
+        Shape("Floor", MeshBuilder.Plane(20, 20, 4, Color.Hex("#6C8EAD")), Vector3.Zero);
+        Shape("Speaker L", MeshBuilder.Box(new Vector3(1f, 1.8f, 0.8f), Color.Hex("#3A3F58")), new Vector3(-2.5f, 0.9f, 0));
+        Shape("Speaker R", MeshBuilder.Box(new Vector3(1f, 1.8f, 0.8f), Color.Hex("#3A3F58")), new Vector3(2.5f, 0.9f, 0));
+        Shape("Cone L", MeshBuilder.Cylinder(0.35f, 0.1f, 20, Color.Hex("#F28C28")), new Vector3(-2.5f, 1.1f, -0.42f)).transform.rotation = Quat.Euler(90, 0, 0);
+        Shape("Cone R", MeshBuilder.Cylinder(0.35f, 0.1f, 20, Color.Hex("#F28C28")), new Vector3(2.5f, 1.1f, -0.42f)).transform.rotation = Quat.Euler(90, 0, 0);
+        var disc = Shape("Record", MeshBuilder.Torus(0.8f, 0.12f, 28, 10, Color.Hex("#E84855")), new Vector3(0, 1.2f, 0));
+
+        var sm = SoundManager.Instance ?? SoundManagerBuilder.Create();
+        var skid = new GameObject("SkidLoop");
+        skid.SetActive(false);
+        var skidSource = skid.AddComponent<AudioSource>();
+        skidSource.clip = GameSounds.Shared.Skid;
+        skidSource.loop = true;
+        skidSource.outputAudioMixerGroup = sm.GameSound;
+
+        var keys = new GameObject("SoundDemo").AddComponent<SoundDemoKeys>();
+        keys.skid = skidSource;
+        keys.record = disc.transform;
+    }
+
+    static GameObject Shape(string name, Mesh mesh, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>();
+        go.transform.position = at;
+        return go;
+    }
+}
+
+/// <summary>The demo's key handling; every change is logged.</summary>
+public sealed class SoundDemoKeys : Behaviour
+{
+    public AudioSource? skid;
+    public Transform? record;
+
+    protected override void Start() =>
+        Log.Info("sound-demo: 1-4 loops (menu, gameplay, success, skid), 5-8 one-shots (click, crash, skid, fireworks), Up/Down music volume, Left/Right effects volume");
+
+    protected override void Update()
+    {
+        var sm = SoundManager.Instance;
+        if (sm == null) return;
+        if (Input.GetKeyDown(KeyCode.Alpha1)) Toggle("main menu loop", sm.MainBackgroundLoop, sm.StartMainMenuLoop, sm.StopMainMenuLoop);
+        if (Input.GetKeyDown(KeyCode.Alpha2)) Toggle("gameplay loop", sm.GamePlayLoop, sm.StartGamePlayLoop, sm.StopGamePlayLoop);
+        if (Input.GetKeyDown(KeyCode.Alpha3)) Toggle("success loop", sm.FireSound, sm.PlaySuccess, sm.StopSuccess);
+        if (Input.GetKeyDown(KeyCode.Alpha4) && skid != null) Toggle("skid loop", skid, () => skid.gameObject.SetActive(true), () => skid.gameObject.SetActive(false));
+        if (Input.GetKeyDown(KeyCode.Alpha5)) { sm.PlayButtonClickSound(); Log.Info("sound-demo: click"); }
+        if (Input.GetKeyDown(KeyCode.Alpha6)) { sm.PlayDie(); Log.Info("sound-demo: crash"); }
+        if (Input.GetKeyDown(KeyCode.Alpha7)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Skid, 0.8f); Log.Info("sound-demo: skid burst"); }
+        if (Input.GetKeyDown(KeyCode.Alpha8)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Fireworks, 0.8f); Log.Info("sound-demo: fireworks burst"); }
+        if (Input.GetKeyDown(KeyCode.UpArrow)) StepMusic(sm, +SoundDemoScene.StepDecibels);
+        if (Input.GetKeyDown(KeyCode.DownArrow)) StepMusic(sm, -SoundDemoScene.StepDecibels);
+        if (Input.GetKeyDown(KeyCode.RightArrow)) StepEffects(sm, +SoundDemoScene.StepDecibels);
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) StepEffects(sm, -SoundDemoScene.StepDecibels);
+
+        bool musicOn = sm.MainBackgroundLoop is { isPlaying: true } || sm.GamePlayLoop is { isPlaying: true };
+        if (musicOn && record != null) record.Rotate(0, 0, 90f * Time.unscaledDeltaTime, Space.Self);
+    }
+
+    static void Toggle(string what, AudioSource? source, Action start, Action stop)
+    {
+        bool on = source != null && !source.gameObject.activeSelf;
+        if (on) start(); else stop();
+        Log.Info($"sound-demo: {what} {(on ? "on" : "off")}");
+    }
+
+    static void StepMusic(SoundManager sm, float delta)
+    {
+        float db = Next(sm.MusicVolume, SoundManager.MusicParameter, delta);
+        sm.ChangeMusicVolume(db);
+        sm.SetBackgroundMusicVolume(db);
+        Log.Info($"sound-demo: musicVolume {db.ToString(CultureInfo.InvariantCulture)} dB");
+    }
+
+    static void StepEffects(SoundManager sm, float delta)
+    {
+        float db = Next(sm.GameSound, SoundManager.GameSoundParameter, delta);
+        sm.ChangeSoundVolume(db);
+        sm.SetSoundVolume(db);
+        Log.Info($"sound-demo: gameSound {db.ToString(CultureInfo.InvariantCulture)} dB");
+    }
+
+    static float Next(AudioMixerGroup? group, string parameter, float delta)
+    {
+        float now = 0f;
+        group?.audioMixer.GetFloat(parameter, out now);
+        return Math.Clamp(now + delta, AudioMixer.SilenceDecibels, 0f);
+    }
+}

@@ -1,0 +1,8 @@
+namespace BikeStunts.core;
+
+/// <summary>Per-record preference keys: the record's name with a suffix, no separator.</summary>
+public static class SaveKeys
+{
+    public static string LockKey(string recordName) => recordName + GameUtils.TAG_IS_LOCKED;
+    public static string StarsKey(string recordName) => recordName + GameUtils.TAG_EARNED_STARS;
+}
