@@ -18,6 +18,7 @@ public sealed class BenchCommand : ICommand
         ["ui"] = UiBench.Run,
         ["audio"] = AudioBench.Run,
         ["rider"] = RiderBench.Run,
+        ["ride"] = RideBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>
