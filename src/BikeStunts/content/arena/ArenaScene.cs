@@ -38,6 +38,7 @@ public static class ArenaScene
         var tuning = BicycleTuning.Default;
         var bike = BicycleBuilder.Build(design, ArenaLayout.Start + new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
 
+        BikeEffects.AddTo(bike);
         BuildCameras(bike.transform);
         ArenaControls.Build(bike.GetComponent<bicycle_code>()!, hubObject.GetComponent<controlHub>()!, hubObject.GetComponent<keyboardControls>()!);
     }
