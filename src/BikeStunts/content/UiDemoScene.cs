@@ -149,6 +149,12 @@ public static class UiDemoScene
         demo.stickText.rectTransform.anchorMin = demo.stickText.rectTransform.anchorMax = new Vector2(1, 0);
         demo.stickText.rectTransform.anchoredPosition = new Vector2(-240, 450);
 
+        // A steering wheel of the input rig: drag it round; the rig text shows its axis.
+        var wheel = UiFactory.CreateImage("SteeringWheel", root, Color.White, new Vector2(240, 240), default, ImageShape.SteeringWheel);
+        wheel.rectTransform.anchorMin = wheel.rectTransform.anchorMax = new Vector2(1, 0);
+        wheel.rectTransform.anchoredPosition = new Vector2(-550, 150);
+        wheel.gameObject.AddComponent<RigSteeringWheel>();
+
         demo.rigText = UiFactory.CreateText("RigText", root, "", 36, Color.White, new Vector2(520, 60), new Vector2(-240, 520));
         demo.rigText.rectTransform.anchorMin = demo.rigText.rectTransform.anchorMax = new Vector2(1, 0);
         demo.rigText.rectTransform.anchoredPosition = new Vector2(-240, 520);

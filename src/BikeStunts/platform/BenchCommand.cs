@@ -19,6 +19,7 @@ public sealed class BenchCommand : ICommand
         ["audio"] = AudioBench.Run,
         ["rider"] = RiderBench.Run,
         ["skid"] = SkidBench.Run,
+        ["ride"] = RideBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>

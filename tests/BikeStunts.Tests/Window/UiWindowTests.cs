@@ -4,6 +4,8 @@ using System.Globalization;
 namespace BikeStunts.Tests.Window;
 
 /// <summary>The UI in a real window: the demo's canvas is drawn over the 3D view and answers a real mouse.</summary>
+// With the serial collection it never shares the display with another game window (windows are found by title).
+[Collection("Game")]
 public sealed class UiWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-ui-window-" + Guid.NewGuid().ToString("N"));

@@ -122,7 +122,7 @@ public static class ArenaScene
         chase.backCamera = cam;
         chase.aroundCamera = aroundCam;
         chase.cameraTarget = target;
-        chase.dist = 4.5f;
-        chase.height = 1.6f;
+        chase.dist = 4f;
+        chase.height = 1.5f;
     }
 }
