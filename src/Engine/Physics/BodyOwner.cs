@@ -146,7 +146,7 @@ internal sealed class BodyOwner
                 if (s is TransformedShape ts) ts.Translation -= jd;
         if (!Rigidbody!.InertiaExplicit) massDirty = true;
         if (!Body.IsActive) Body.SetActivationState(true);
-        System.OnCenterOfMassMoved(this);
+        System.OnCenterOfMassMoved(this, worldDelta);
     }
 
     public void EnsureMass()

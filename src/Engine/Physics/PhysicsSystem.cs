@@ -147,13 +147,23 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void AddJoint(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); jointsDirty = true; }
     internal void RemoveJoint(PhysicsJoint j) { joints.Remove(j); j.DestroyConstraint(); jointsDirty = true; }
 
-    /// <summary>Jitter keeps joint anchors relative to the centre of mass: joints of a body whose centre moved are made again.</summary>
-    internal void OnCenterOfMassMoved(BodyOwner owner)
+    /// <summary>
+    /// Jitter keeps joint anchors relative to the centre of mass: when a body's centre moved by
+    /// <paramref name="worldDelta"/>, its pivots are put back on the same material points. The joints are not
+    /// made again: that would take the pose of the moment as the new rest pose and let the limits drift.
+    /// </summary>
+    internal void OnCenterOfMassMoved(BodyOwner owner, Jitter2.LinearMath.JVector worldDelta)
     {
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.made && (j.madeA == owner || j.madeB == owner)) { j.DestroyConstraint(); jointsDirty = true; }
+            if (!j.made || (j.madeA != owner && j.madeB != owner)) continue;
+            foreach (var c in j.constraints)
+            {
+                if (c is not Jitter2.Dynamics.Constraints.BallSocket bs || !bs.IsValid) continue;
+                if (j.madeA == owner) bs.Anchor1 -= worldDelta;
+                if (j.madeB == owner) bs.Anchor2 -= worldDelta;
+            }
         }
     }
 

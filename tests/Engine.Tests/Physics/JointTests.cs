@@ -65,4 +65,30 @@ public sealed class JointTests : PhysicsTestBase
         var rel = Vector3.Transform(extra.transform.position - chain[2].transform.position, Quaternion.Inverse(chain[2].transform.rotation));
         Assert.True(Vector3.Distance(rel, new Vector3(1, 0, 0)) < 0.1f, rel.ToString());
     }
+
+    [Fact]
+    public void Limits_and_pivots_hold_while_a_body_moves_its_centre_of_mass()
+    {
+        // A frame held by the world and a rod hanging from it in a 10° cone, pushed sideways every step while
+        // the frame's centre of mass wanders (as a bicycle's does): the rod stays on its pivot and in its cone.
+        var frame = Box(new Vector3(0, 5, 0), 50f, new Vector3(1, 0.2f, 1), "frame");
+        frame.useGravity = false;
+        frame.gameObject.AddComponent<FixedJoint>();
+        var rod = Box(new Vector3(0, 4.4f, 0), 1f, new Vector3(0.1f, 1f, 0.1f), "rod");
+        var j = rod.gameObject.AddComponent<BallSocketJoint>();
+        j.anchor = new Vector3(0, 0.6f, 0);
+        j.axis = -Vector3.UnitY;
+        j.swingLimit = 10f;
+        j.connectedBody = frame;
+        for (int i = 0; i < 150; i++)
+        {
+            frame.centerOfMass = new Vector3(0.2f * MathF.Sin(i * 0.3f), -0.3f + 0.1f * MathF.Cos(i * 0.2f), 0);
+            rod.AddForce(new Vector3(5f, 0, 0));
+            Steps(1);
+        }
+        var down = Vector3.Transform(-Vector3.UnitY, rod.transform.rotation);
+        float swing = MathF.Acos(Math.Clamp(Vector3.Dot(down, -Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(swing, 6f, 14f);   // pushed against the cone (27° free), not beyond it
+        Assert.True(Vector3.Distance(rod.transform.TransformPoint(j.anchor), new Vector3(0, 5, 0)) < 0.05f);
+    }
 }

@@ -37,6 +37,7 @@ public static class ArenaScene
         var design = BicycleDesign.ForId(id);
         var tuning = BicycleTuning.Default;
         var bike = BicycleBuilder.Build(design, ArenaLayout.Start + new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
+        RiderOnBicycle.Mount(bike, design);
 
         BikeEffects.AddTo(bike);
         BuildCameras(bike.transform);
