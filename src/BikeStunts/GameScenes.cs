@@ -16,6 +16,7 @@ public static class GameScenes
         ("sound-demo", SoundDemoScene.Build),
         (RiderDemoScene.Name, RiderDemoScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
+        (FxDemoScene.Name, FxDemoScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

@@ -48,7 +48,7 @@ internal static class Instruments
         var v = b.Note(b.Rate / 5);
         var noise = new Noise(seed);
         var hp = new HighPass(900f, b.Rate);
-        var lp = new LowPass(5000f, b.Rate);
+        var lp = new LowPass(3800f, b.Rate);
         for (int i = 0; i < v.Length; i++)
         {
             float t = i / (float)b.Rate;
@@ -65,9 +65,11 @@ internal static class Instruments
         if (b.Replay(key, at, pan)) return;
         var v = b.Note((int)(b.Rate * decay * 6));
         var noise = new Noise(seed);
-        var hp = new HighPass(7000f, b.Rate);
+        // Two one-pole stages (12 dB per octave) keep the hiss out of the mid range.
+        var hp1 = new HighPass(6500f, b.Rate);
+        var hp2 = new HighPass(6500f, b.Rate);
         var env = new Perc(0.0005f, decay, b.Rate);
-        for (int i = 0; i < v.Length; i++) v[i] = amp * hp.Process(noise.Next()) * env.Next();
+        for (int i = 0; i < v.Length; i++) v[i] = amp * hp2.Process(hp1.Process(noise.Next())) * env.Next();
         b.Add(key, at, v, pan);
     }
 

@@ -119,7 +119,9 @@ internal static class SynthEffects
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Skid(int rate)
     {
-        int n = rate, fade = rate / 25;
+        // Three seconds: the bicycle's skid source plays the clip once, so it has to outlast a skid to a
+        // stop from full speed; the 3 Hz and 5 Hz wobbles fit whole cycles, so it still loops cleanly.
+        int n = rate * 3, fade = rate / 25;
         var raw = new float[n + fade];
         var noise = new Noise(31337);
         var hp = new HighPass(500f, rate);

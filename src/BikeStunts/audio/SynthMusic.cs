@@ -60,9 +60,9 @@ internal static class SynthMusic
             Kick(s.Buf, s.At(bar, 0), 0.55f);
             Kick(s.Buf, s.At(bar, 2), 0.5f);
             if (bar % 2 == 1) Kick(s.Buf, s.At(bar, 2.5), 0.3f);
-            Clap(s.Buf, s.At(bar, 1), 0.22f, (uint)(bar % 2 * 2 + 1));
-            Clap(s.Buf, s.At(bar, 3), 0.22f, (uint)(bar % 2 * 2 + 2));
-            for (int e = 0; e < 4; e++) Hat(s.Buf, s.At(bar, e + 0.5), 0.07f, 0.03f, 0.3f, (uint)(1000 + e));
+            Clap(s.Buf, s.At(bar, 1), 0.16f, (uint)(bar % 2 * 2 + 1));
+            Clap(s.Buf, s.At(bar, 3), 0.16f, (uint)(bar % 2 * 2 + 2));
+            for (int e = 0; e < 4; e++) Hat(s.Buf, s.At(bar, e + 0.5), 0.09f, 0.025f, 0.3f, (uint)(1000 + e));
         }
     }
 
@@ -105,7 +105,7 @@ internal static class SynthMusic
             {
                 bool offbeat = k % 4 == 2;
                 bool open = k == 14;
-                Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.09f : 0.05f, open ? 0.09f : 0.02f, 0.25f, (uint)(2000 + k % 8));
+                Hat(s.Buf, s.At(bar, k * 0.25), offbeat ? 0.1f : 0.055f, open ? 0.07f : 0.012f, 0.25f, (uint)(2000 + k % 8));
             }
         }
     }

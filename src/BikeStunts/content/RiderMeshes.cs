@@ -74,10 +74,10 @@ internal static class RiderMeshes
         var at = new Vector3(0, 0.125f, -0.012f);
         b.Append(Dome(0.158f, 104f, 18, 7, look.Helmet), at, tilt, new Vector3(1f, 0.95f, 1.14f));
         b.Append(Dome(0.161f, 102f, 18, 7, look.HelmetStripe), at, tilt, new Vector3(0.26f, 0.955f, 1.15f));
-        Block(b, new Vector3(0, 0.185f, 0.165f), new Vector3(0.19f, 0.016f, 0.075f), RiderLook.Visor, Quat.Euler(-22, 0, 0));
+        Block(b, new Vector3(0, 0.162f, 0.168f), new Vector3(0.17f, 0.014f, 0.065f), look.Helmet * 0.72f, Quat.Euler(-16, 0, 0));
         // Chin strap.
-        Block(b, new Vector3(-0.098f, 0.05f, 0.025f), new Vector3(0.008f, 0.1f, 0.014f), RiderLook.Visor, Quat.Euler(10, 0, -6));
-        Block(b, new Vector3(0.098f, 0.05f, 0.025f), new Vector3(0.008f, 0.1f, 0.014f), RiderLook.Visor, Quat.Euler(10, 0, 6));
+        Block(b, new Vector3(-0.099f, 0.06f, 0.02f), new Vector3(0.006f, 0.09f, 0.012f), RiderLook.Visor, Quat.Euler(12, 0, -6));
+        Block(b, new Vector3(0.099f, 0.06f, 0.02f), new Vector3(0.006f, 0.09f, 0.012f), RiderLook.Visor, Quat.Euler(12, 0, 6));
     }
 
     /// <summary>A big mitten-like glove; <paramref name="side"/> is −1 for the left hand, +1 for the right.</summary>

@@ -31,8 +31,11 @@ public static class RiderSeat
         t.localPosition = seatLocal - new Vector3(0, RiderBuilder.HipHeight - RiderBuilder.SitDepth, 0.02f);
 
         var ik = rider.targets;
-        ik.leftHandTarget = GripTarget("ik_lHand", leftGrip, frame, -1f);
-        ik.rightHandTarget = GripTarget("ik_rHand", rightGrip, frame, 1f);
+        var leftHand = GripTarget("ik_lHand", leftGrip, frame, -1f);
+        var rightHand = GripTarget("ik_rHand", rightGrip, frame, 1f);
+        FitReach(rider, frame, leftHand, rightHand);
+        ik.leftHandTarget = leftHand;
+        ik.rightHandTarget = rightHand;
         ik.leftFootTarget = PedalTarget("ik_lFoot", leftPedal, frame);
         ik.rightFootTarget = PedalTarget("ik_rFoot", rightPedal, frame);
         if (lookAt == null)
@@ -43,6 +46,33 @@ public static class RiderSeat
             lookAt = look;
         }
         ik.lookTarget = lookAt;
+    }
+
+    /// <summary>
+    /// Slides the rider along the bicycle (at most 15 cm) so that in the plain riding pose the arms reach the
+    /// grips a little bent: bicycles differ in how far the bars are from the saddle.
+    /// </summary>
+    static void FitReach(Rider rider, Transform frame, Transform leftHand, Transform rightHand)
+    {
+        const float MaxSlide = 0.15f;
+        float arm = RiderBuilder.UpperArm + RiderBuilder.Forearm;
+        var t = rider.transform;
+        float startZ = t.localPosition.Z;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            rider.animator.Sample(0f); // the riding pose, without IK (no targets yet)
+            var l = rider.Bone(RiderBones.LArm).position;
+            var r = rider.Bone(RiderBones.RArm).position;
+            float reach = (Vector3.Distance(l, leftHand.position) + Vector3.Distance(r, rightHand.position)) * 0.5f;
+            float excess = reach > 0.9f * arm ? reach - 0.86f * arm : reach < 0.6f * arm ? reach - 0.65f * arm : 0f;
+            if (MathF.Abs(excess) < 0.003f) break;
+            // A slide along the frame changes the reach by its share along the shoulder-to-grip line.
+            var toGrips = Vec.Normalized((leftHand.position + rightHand.position - l - r) * 0.5f);
+            float share = MathF.Max(0.3f, Vector3.Dot(toGrips, frame.forward));
+            var p = t.localPosition;
+            p.Z = Math.Clamp(p.Z + excess / share, startZ - MaxSlide, startZ + MaxSlide);
+            t.localPosition = p;
+        }
     }
 
     static Transform GripTarget(string name, Transform grip, Transform frame, float side)

@@ -45,6 +45,7 @@ public static class SoundDemoScene
         var keys = new GameObject("SoundDemo").AddComponent<SoundDemoKeys>();
         keys.skid = skidSource;
         keys.record = disc.transform;
+        SoundDemoPanel.Build(keys);
     }
 
     static GameObject Shape(string name, Mesh mesh, Vector3 at)
@@ -62,26 +63,68 @@ public sealed class SoundDemoKeys : Behaviour
 {
     public AudioSource? skid;
     public Transform? record;
+    public Engine.UI.Slider? musicSlider, effectsSlider;
+    public Engine.UI.Text? musicLabel, effectsLabel;
+    KeyCode pressed;
 
-    protected override void Start() =>
+    /// <summary>An on-screen button acts like its key on the next frame.</summary>
+    public void Press(KeyCode key) => pressed = key;
+
+    public void OnMusicSlider(float db)
+    {
+        var sm = SoundManager.Instance;
+        if (sm == null) return;
+        sm.ChangeMusicVolume(db);
+        sm.SetBackgroundMusicVolume(db);
+        ShowVolumes(sm);
+    }
+
+    public void OnEffectsSlider(float db)
+    {
+        var sm = SoundManager.Instance;
+        if (sm == null) return;
+        sm.ChangeSoundVolume(db);
+        sm.SetSoundVolume(db);
+        ShowVolumes(sm);
+    }
+
+    void ShowVolumes(SoundManager sm)
+    {
+        float music = 0f, effects = 0f;
+        sm.MusicVolume?.audioMixer.GetFloat(SoundManager.MusicParameter, out music);
+        sm.GameSound?.audioMixer.GetFloat(SoundManager.GameSoundParameter, out effects);
+        if (musicLabel != null) musicLabel.text = "音乐音量 " + Mathf.RoundToInt(music).ToString(CultureInfo.InvariantCulture) + " dB";
+        if (effectsLabel != null) effectsLabel.text = "音效音量 " + Mathf.RoundToInt(effects).ToString(CultureInfo.InvariantCulture) + " dB";
+        musicSlider?.SetValueQuietly(music);
+        effectsSlider?.SetValueQuietly(effects);
+    }
+
+    bool Key(KeyCode k) => Input.GetKeyDown(k) || pressed == k;
+
+    protected override void Start()
+    {
+        if (SoundManager.Instance is { } sm) ShowVolumes(sm);
         Log.Info("sound-demo: 1-4 loops (menu, gameplay, success, skid), 5-8 one-shots (click, crash, skid, fireworks), Up/Down music volume, Left/Right effects volume");
+    }
 
     protected override void Update()
     {
         var sm = SoundManager.Instance;
         if (sm == null) return;
-        if (Input.GetKeyDown(KeyCode.Alpha1)) Toggle("main menu loop", sm.MainBackgroundLoop, sm.StartMainMenuLoop, sm.StopMainMenuLoop);
-        if (Input.GetKeyDown(KeyCode.Alpha2)) Toggle("gameplay loop", sm.GamePlayLoop, sm.StartGamePlayLoop, sm.StopGamePlayLoop);
-        if (Input.GetKeyDown(KeyCode.Alpha3)) Toggle("success loop", sm.FireSound, sm.PlaySuccess, sm.StopSuccess);
-        if (Input.GetKeyDown(KeyCode.Alpha4) && skid != null) Toggle("skid loop", skid, () => skid.gameObject.SetActive(true), () => skid.gameObject.SetActive(false));
-        if (Input.GetKeyDown(KeyCode.Alpha5)) { sm.PlayButtonClickSound(); Log.Info("sound-demo: click"); }
-        if (Input.GetKeyDown(KeyCode.Alpha6)) { sm.PlayDie(); Log.Info("sound-demo: crash"); }
-        if (Input.GetKeyDown(KeyCode.Alpha7)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Skid, 0.8f); Log.Info("sound-demo: skid burst"); }
-        if (Input.GetKeyDown(KeyCode.Alpha8)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Fireworks, 0.8f); Log.Info("sound-demo: fireworks burst"); }
+        if (Key(KeyCode.Alpha1)) Toggle("main menu loop", sm.MainBackgroundLoop, sm.StartMainMenuLoop, sm.StopMainMenuLoop);
+        if (Key(KeyCode.Alpha2)) Toggle("gameplay loop", sm.GamePlayLoop, sm.StartGamePlayLoop, sm.StopGamePlayLoop);
+        if (Key(KeyCode.Alpha3)) Toggle("success loop", sm.FireSound, sm.PlaySuccess, sm.StopSuccess);
+        if (Key(KeyCode.Alpha4) && skid != null) Toggle("skid loop", skid, () => skid.gameObject.SetActive(true), () => skid.gameObject.SetActive(false));
+        if (Key(KeyCode.Alpha5)) { sm.PlayButtonClickSound(); Log.Info("sound-demo: click"); }
+        if (Key(KeyCode.Alpha6)) { sm.PlayDie(); Log.Info("sound-demo: crash"); }
+        if (Key(KeyCode.Alpha7)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Skid, 0.8f); Log.Info("sound-demo: skid burst"); }
+        if (Key(KeyCode.Alpha8)) { sm.SoundEffects?.PlayOneShot(GameSounds.Shared.Fireworks, 0.8f); Log.Info("sound-demo: fireworks burst"); }
         if (Input.GetKeyDown(KeyCode.UpArrow)) StepMusic(sm, +SoundDemoScene.StepDecibels);
         if (Input.GetKeyDown(KeyCode.DownArrow)) StepMusic(sm, -SoundDemoScene.StepDecibels);
         if (Input.GetKeyDown(KeyCode.RightArrow)) StepEffects(sm, +SoundDemoScene.StepDecibels);
         if (Input.GetKeyDown(KeyCode.LeftArrow)) StepEffects(sm, -SoundDemoScene.StepDecibels);
+
+        if (pressed != KeyCode.None) pressed = KeyCode.None;
 
         bool musicOn = sm.MainBackgroundLoop is { isPlaying: true } || sm.GamePlayLoop is { isPlaying: true };
         if (musicOn && record != null) record.Rotate(0, 0, 90f * Time.unscaledDeltaTime, Space.Self);
@@ -94,19 +137,17 @@ public sealed class SoundDemoKeys : Behaviour
         Log.Info($"sound-demo: {what} {(on ? "on" : "off")}");
     }
 
-    static void StepMusic(SoundManager sm, float delta)
+    void StepMusic(SoundManager sm, float delta)
     {
         float db = Next(sm.MusicVolume, SoundManager.MusicParameter, delta);
-        sm.ChangeMusicVolume(db);
-        sm.SetBackgroundMusicVolume(db);
+        OnMusicSlider(db);
         Log.Info($"sound-demo: musicVolume {db.ToString(CultureInfo.InvariantCulture)} dB");
     }
 
-    static void StepEffects(SoundManager sm, float delta)
+    void StepEffects(SoundManager sm, float delta)
     {
         float db = Next(sm.GameSound, SoundManager.GameSoundParameter, delta);
-        sm.ChangeSoundVolume(db);
-        sm.SetSoundVolume(db);
+        OnEffectsSlider(db);
         Log.Info($"sound-demo: gameSound {db.ToString(CultureInfo.InvariantCulture)} dB");
     }
 

@@ -22,7 +22,7 @@ public static class UiDemoScene
     public sealed class UiDemo : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
     {
         public RectTransform popUp = null!, slidePanel = null!, stickBackground = null!, knob = null!;
-        public Text status = null!, stickText = null!, volumeText = null!;
+        public Text status = null!, stickText = null!, volumeText = null!, rigText = null!;
         public Image bar = null!;
         public Vector3 inputVector;
 
@@ -66,6 +66,10 @@ public static class UiDemoScene
             knob.anchoredPosition = Vector2.Zero;
             ShowStick();
         }
+
+        // The rig's axes, fed by W/S/A/D, the arrow keys or a gamepad.
+        protected override void Update()
+            => rigText.text = FormattableString.Invariant($"纵向 {InputRig.GetAxis("Vertical"):0.00}　横向 {InputRig.GetAxis("Horizontal"):0.00}");
 
         void ShowStick() => stickText.text = FormattableString.Invariant($"摇杆：({inputVector.X:0.00}, {inputVector.Z:0.00})");
     }
@@ -144,6 +148,16 @@ public static class UiDemoScene
         demo.stickText = UiFactory.CreateText("StickText", root, "摇杆：(0.00, 0.00)", 36, Color.White, new Vector2(520, 60), new Vector2(-240, 450));
         demo.stickText.rectTransform.anchorMin = demo.stickText.rectTransform.anchorMax = new Vector2(1, 0);
         demo.stickText.rectTransform.anchoredPosition = new Vector2(-240, 450);
+
+        // A steering wheel of the input rig: drag it round; the rig text shows its axis.
+        var wheel = UiFactory.CreateImage("SteeringWheel", root, Color.White, new Vector2(240, 240), default, ImageShape.SteeringWheel);
+        wheel.rectTransform.anchorMin = wheel.rectTransform.anchorMax = new Vector2(1, 0);
+        wheel.rectTransform.anchoredPosition = new Vector2(-550, 150);
+        wheel.gameObject.AddComponent<RigSteeringWheel>();
+
+        demo.rigText = UiFactory.CreateText("RigText", root, "", 36, Color.White, new Vector2(520, 60), new Vector2(-240, 520));
+        demo.rigText.rectTransform.anchorMin = demo.rigText.rectTransform.anchorMax = new Vector2(1, 0);
+        demo.rigText.rectTransform.anchoredPosition = new Vector2(-240, 520);
 
         // The sliding panel, parked below the screen.
         var panel = UiFactory.CreateImage("SlidePanel", root, PanelColor, Vector2.Zero, default, ImageShape.RoundedRectangle);

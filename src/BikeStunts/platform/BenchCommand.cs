@@ -9,7 +9,7 @@ namespace BikeStunts.platform;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => "bench engine|physics|ui|audio|rider   measure the frame loop headless; prints a JSON line";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}   measure headless; prints one JSON line";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -18,6 +18,8 @@ public sealed class BenchCommand : ICommand
         ["ui"] = UiBench.Run,
         ["audio"] = AudioBench.Run,
         ["rider"] = RiderBench.Run,
+        ["skid"] = SkidBench.Run,
+        ["ride"] = RideBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>

@@ -18,7 +18,7 @@ namespace BikeStunts.platform;
 /// </summary>
 internal static class PhysicsBench
 {
-    const int Warmup = 300, Steps = 2000;
+    const int Warmup = 1500, Steps = 2000;   // long enough for the JIT to settle on optimised code
     const float Dt = 0.02f;
     const int Divisions = 32;          // 32 × 32 quads = 2,048 triangles
     const float GroundSize = 600f;

@@ -24,30 +24,68 @@ public sealed partial class GameEngine
         if (c is Behaviour b) ActivateBehaviour(b);
     }
 
-    /// <summary>Recomputes whether an object (and so its subtree) is active in the hierarchy and runs the callbacks.</summary>
+    readonly Stack<List<GameObject>> activationLists = new();
+
+    /// <summary>
+    /// Recomputes whether an object (and so its subtree) is active in the hierarchy and runs the callbacks.
+    /// The whole subtree changes state first and the callbacks run after, parent before child, so an Awake or
+    /// OnEnable can already find its children and the rest of what became active with it.
+    /// </summary>
     internal void RefreshActivation(GameObject go)
+    {
+        var changed = activationLists.Count > 0 ? activationLists.Pop() : new List<GameObject>();
+        MarkActivation(go, changed);
+        RunActivationCallbacks(changed);
+    }
+
+    /// <summary>The same for several roots at once (a scene becoming active): all of them change state first.</summary>
+    internal void RefreshActivation(IReadOnlyList<GameObject> roots)
+    {
+        var changed = activationLists.Count > 0 ? activationLists.Pop() : new List<GameObject>();
+        for (int i = 0; i < roots.Count; i++) MarkActivation(roots[i], changed);
+        RunActivationCallbacks(changed);
+    }
+
+    static void MarkActivation(GameObject go, List<GameObject> changed)
     {
         if (go.destroyed) return;
         var parent = go.transform.parent;
         bool want = go.activeSelf && (parent != null ? parent.gameObject.activeInHierarchyCached : go.scene.isActive);
         if (want == go.activeInHierarchyCached) return;
         go.activeInHierarchyCached = want;
-        var comps = go.components;
-        if (want)
-        {
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(true);
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b && !b.destroyed) ActivateBehaviour(b);
-        }
-        else
-        {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Behaviour b) DeactivateBehaviour(b);
-            Scheduler.StopAllOf(go);
-            for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(false);
-        }
+        changed.Add(go);
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++) MarkActivation(children[i].gameObject, changed);
+    }
+
+    void RunActivationCallbacks(List<GameObject> changed)
+    {
+        for (int n = 0; n < changed.Count; n++)
+        {
+            var go = changed[n];
+            if (go.destroyed) continue;
+            // A callback earlier in the list may have changed this object again; its own refresh ran then.
+            bool active = go.activeInHierarchyCached;
+            var comps = go.components;
+            if (active)
+            {
+                for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(true);
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!go.activeInHierarchyCached) break;
+                    if (comps[i] is Behaviour b && !b.destroyed) ActivateBehaviour(b);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b) DeactivateBehaviour(b);
+                Scheduler.StopAllOf(go);
+                for (int i = 0; i < comps.Count; i++) comps[i].OnHierarchyActiveChanged(false);
+            }
+        }
+        changed.Clear();
+        activationLists.Push(changed);
     }
 
     internal void RefreshBehaviour(Behaviour b)

@@ -68,10 +68,20 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     internal List<BodyOwner> DynamicOwners => dynamicOwners;
     internal List<BodyOwner> StaticOwners => staticOwners;
-    internal bool DebugVisible => debugHook?.Visible ?? false;
+    /// <summary>Whether the window's physics debug view (F3) is showing; always false without a window.</summary>
+    public bool DebugVisible
+    {
+        get => debugHook?.Visible ?? false;
+        set { if (debugHook != null) debugHook.Visible = value; }
+    }
 
-    internal ColliderBinding? BindingOf(RigidBodyShape? shape) =>
-        shape != null && byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;
+    internal ColliderBinding? BindingOf(RigidBodyShape? shape)
+    {
+        if (shape == null) return null;
+        // Most bodies hold one collider (every static one does, a level mesh's thousands of triangles included).
+        if (shape.RigidBody?.Tag is BodyOwner { Colliders.Count: 1 } o) return o.Colliders[0];
+        return byShape.TryGetValue(shape.ShapeId, out var b) ? b : null;
+    }
 
     // --- Registration (the components call these from their lifecycle) ---
 

@@ -13,7 +13,7 @@ internal sealed class WheelSolver
     const float RayLead = 0.5f;        // the ray starts this far above the mount, so a mount inside the ground still finds it
     const float SlipEpsilon = 1f;      // m/s: slip denominators never go below this (standstill stays calm)
     const float MaxRimSpeed = 150f;    // m/s: keeps an unloaded, driven wheel's spin finite
-    const int MaxRootIterations = 30;
+    const int MaxRootIterations = 16;
 
     readonly PhysicsSystem sys;
     Pending[] pending = new Pending[8];
@@ -192,10 +192,14 @@ internal sealed class WheelSolver
             float fa = Residual(a, out _, out _), fb = Residual(b, out _, out _);
             float tol = 1e-5f * jxMax;
             int lastMoved = 0;
+            float width = b - a;
             jxs = 0f;
             for (int it = 0; it < MaxRootIterations; it++)
             {
-                float x = fb - fa > 1e-20f ? (a * fb - b * fa) / (fb - fa) : 0.5f * (a + b);
+                // Interpolate while it pays; bisect when the bracket stops halving (a kink at the brake lock).
+                bool bisect = (it & 1) == 1 && b - a > 0.5f * width;
+                if ((it & 1) == 1) width = b - a;
+                float x = !bisect && fb - fa > 1e-20f ? (a * fb - b * fa) / (fb - fa) : 0.5f * (a + b);
                 if (!(x > a && x < b)) x = 0.5f * (a + b);
                 float fx = Residual(x, out _, out _);
                 jxs = x;

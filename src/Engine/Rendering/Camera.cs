@@ -23,16 +23,36 @@ public sealed class Camera : Behaviour
         {
             var e = GameEngine.Current;
             if (e == null) return null;
+            // Game code asks for this every frame: walk the graph without iterators or copies.
             Camera? any = null;
-            foreach (var go in e.AllObjects(false))
-                foreach (var c in go.GetComponents<Camera>())
-                {
-                    if (!c.isActiveAndEnabled) continue;
-                    if (go.CompareTag("MainCamera")) return c;
-                    any ??= c;
-                }
-            return any;
+            var scenes = e.Scenes.LoadedScenes;
+            for (int i = 0; i < scenes.Count; i++)
+                if (FindMain(scenes[i].roots, ref any) is { } found) return found;
+            return FindMain(e.Scenes.Persistent.roots, ref any) ?? any;
         }
+    }
+
+    static Camera? FindMain(List<GameObject> objects, ref Camera? any)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (FindMain(objects[i], ref any) is { } found) return found;
+        return null;
+    }
+
+    static Camera? FindMain(GameObject go, ref Camera? any)
+    {
+        if (go.destroyed || go.destroyQueued || !go.activeInHierarchyCached) return null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Camera { running: true } c) continue;
+            if (go.CompareTag("MainCamera")) return c;
+            any ??= c;
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindMain(children[i].gameObject, ref any) is { } found) return found;
+        return null;
     }
 
     public float aspect

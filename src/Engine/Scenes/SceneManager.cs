@@ -162,6 +162,6 @@ public sealed class SceneManager
         activeScene = scene;
         scene.isLoaded = true;
         scene.isActive = true;
-        foreach (var root in scene.roots.ToArray()) engine.RefreshActivation(root);
+        engine.RefreshActivation(scene.roots.ToArray());
     }
 }

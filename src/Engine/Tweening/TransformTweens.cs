@@ -132,4 +132,6 @@ internal sealed class ShakeScaleTween : Tweener
         SetOffset(Vector3.Zero);
         system?.RemoveShake(this);
     }
+
+    protected override void OnTargetGone() => system?.RemoveShake(this);
 }

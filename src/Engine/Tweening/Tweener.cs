@@ -70,7 +70,7 @@ public abstract class Tweener
     internal bool Advance(float dt)
     {
         if (!IsActive) return false;
-        if (target.isDestroyed) { killed = true; return false; }
+        if (target.isDestroyed) { killed = true; OnTargetGone(); return false; }
         if (!started)
         {
             if (delay > 0f)
@@ -126,6 +126,8 @@ public abstract class Tweener
     protected abstract void JumpToEnd();
     /// <summary>Starts the next run of a looping tween.</summary>
     protected virtual void Restart() => Apply(0f);
+    /// <summary>The target was destroyed: forget it without touching it.</summary>
+    protected virtual void OnTargetGone() { }
     /// <summary>Undoes what the tween keeps on its target when it stops early or ends (a shake's offset).</summary>
     protected virtual void RemoveFromTarget() { }
 }

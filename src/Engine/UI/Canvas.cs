@@ -4,15 +4,18 @@ namespace Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3D view. Its rectangle covers the window; one canvas unit is
-/// <see cref="scaleFactor"/> pixels, chosen so the <see cref="referenceResolution"/> fits the window
-/// (a blend of the width and height ratios, so layouts hold at other aspect ratios).
+/// <see cref="scaleFactor"/> pixels, chosen so the whole <see cref="referenceResolution"/> fits inside the
+/// window: at another aspect ratio the canvas grows along the longer axis, so nothing laid out for the reference
+/// size is ever cut off and corner-anchored controls stay in the corners.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution = new(1920, 1080);
     /// <summary>Higher orders are drawn later (on top) and receive pointer events first.</summary>
     public int sortingOrder;
-    /// <summary>0 matches the width, 1 the height, values between blend them logarithmically.</summary>
+    /// <summary>True (the default): the reference resolution always fits. False: blend the width and height
+    /// ratios by <see cref="widthHeightBalance"/> (0 matches the width, 1 the height, logarithmically).</summary>
+    public bool fitInside = true;
     public float widthHeightBalance = 0.5f;
 
     internal int registrationIndex;
@@ -55,6 +58,7 @@ public sealed class Canvas : Behaviour
             var s = ScreenSize;
             float rw = referenceResolution.X > 0 ? s.X / referenceResolution.X : 1f;
             float rh = referenceResolution.Y > 0 ? s.Y / referenceResolution.Y : 1f;
+            if (fitInside) return MathF.Min(rw, rh);
             float m = Mathf.Clamp01(widthHeightBalance);
             return MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(rw), MathF.Log2(rh), m));
         }

@@ -13,6 +13,7 @@ public sealed class UiSystem : EngineSystem
 {
     readonly List<Canvas> canvases = new();
     readonly List<UiElement> elements = new();
+    readonly List<Canvas> sorted = new();
     readonly PointerRouter router;
     UiFonts? fonts;
     int nextCanvasIndex;
@@ -42,8 +43,12 @@ public sealed class UiSystem : EngineSystem
     protected internal override void Initialize()
     {
         var hooks = Engine.GetService<WindowHooks>();
-        if (hooks != null) hooks.Add(new Rendering.UiRenderHook(this));
+        if (hooks != null) AddRenderHook(hooks);
     }
+
+    // A separate method so a headless run never even loads the graphics binding's assembly.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void AddRenderHook(WindowHooks hooks) => hooks.Add(new Rendering.UiRenderHook(this));
 
     internal void AddCanvas(Canvas c)
     {
@@ -66,16 +71,14 @@ public sealed class UiSystem : EngineSystem
     public void Refresh()
     {
         elements.Clear();
-        var sorted = canvases.Where(c => c.isActiveAndEnabled && c.isRoot && !c.isDestroyed)
-            .OrderBy(c => c.sortingOrder).ThenBy(c => c.registrationIndex).ToList();
-        foreach (var c in sorted)
-        {
-            var rt = c.rectTransform;
-            Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor);
-        }
+        sorted.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && c.isRoot && !c.isDestroyed) sorted.Add(c);
+        sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
+        foreach (var c in sorted) Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor, 1f, true);
     }
 
-    void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale)
+    void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale, float alpha, bool hittable)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -92,9 +95,16 @@ public sealed class UiSystem : EngineSystem
             var b = Bounds(rt.rect, m);
             clip = clip.HasValue ? clip.Value.Intersect(b) : b;
         }
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale));
-        for (int i = 0; i < t.childCount; i++) Walk(canvas, t.GetChild(i), m, clip, canvasScale);
+        var fade = go.GetComponent<UiFade>();
+        if (fade != null && fade.isActiveAndEnabled)
+        {
+            alpha *= Mathf.Clamp01(fade.alpha);
+            hittable &= fade.blocksPointer;
+        }
+        var comps = go.Components;   // no per-object array: this runs for every UI object twice a frame
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && !g.destroyed && g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale, alpha, hittable));
+        for (int i = 0; i < t.childCount; i++) Walk(canvas, t.GetChild(i), m, clip, canvasScale, alpha, hittable);
     }
 
     static Rect Bounds(Rect r, Matrix3x2 m)
@@ -114,7 +124,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
-            if (!e.graphic.raycastTarget || e.graphic.isDestroyed || !e.graphic.isActiveAndEnabled) continue;
+            if (!e.hittable || !e.graphic.raycastTarget || e.graphic.isDestroyed || !e.graphic.isActiveAndEnabled) continue;
             if (e.clip.HasValue && !e.clip.Value.Contains(screenPoint)) continue;
             if (!Matrix3x2.Invert(e.matrix, out var inv) || !float.IsFinite(inv.M11) || !float.IsFinite(inv.M22)) continue;
             var local = Vector2.Transform(screenPoint, inv);
@@ -143,12 +153,13 @@ public sealed class UiSystem : EngineSystem
             ctx.rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
             ctx.canvasScale = e.canvasScale;
             ctx.clip = e.clip;
-            if (e.clip is { } c && (c.width <= 0 || c.height <= 0)) continue;
+            ctx.alpha = e.alpha;
+            if (e.alpha <= 0f || (e.clip is { } c && (c.width <= 0 || c.height <= 0))) continue;
             try { e.graphic.Populate(ctx); }
             catch (Exception ex) { Engine.Log.Exception(ex); }
         }
         return list;
     }
 
-    internal readonly record struct UiElement(Graphic graphic, Matrix3x2 matrix, Rect? clip, float canvasScale);
+    internal readonly record struct UiElement(Graphic graphic, Matrix3x2 matrix, Rect? clip, float canvasScale, float alpha, bool hittable);
 }

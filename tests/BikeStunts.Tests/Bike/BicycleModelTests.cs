@@ -28,6 +28,9 @@ public sealed class BicycleModelTests
             Assert.NotNull(w.GetComponent<WheelCollider>());
             Assert.NotNull(w.GetChild(0).GetComponent<MeshRenderer>());
         }
+        foreach (var mount in new[] { "veloMan/saddle_top", "fork/grip_L", "fork/grip_R", "bicycle_pedals/pedal_L", "bicycle_pedals/pedal_R" })
+            Assert.NotNull(root.Find(mount));
+        Assert.True(root.Find("veloMan/saddle_top")!.position.Y > root.Find("fork/grip_L")!.position.Y - 0.5f);
         var crank = root.Find("bicycle_pedals")!;
         Assert.Equal(2, crank.childCount);
         Assert.NotNull(rig.Bike.steeringWheel);

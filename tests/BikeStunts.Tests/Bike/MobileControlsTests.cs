@@ -114,4 +114,26 @@ public sealed class MobileControlsTests : IDisposable
         Assert.Equal(1f, rig.Hub.Vertical);
         Assert.True(rig.Engine.Log.Contains("NotReverse"));
     }
+
+    [Fact]
+    public void A_touch_on_the_panel_pauses_the_keyboard_source_until_a_riding_key_is_pressed()
+    {
+        using var keyed = new BikeRig(keyboard: true);
+        keyed.Engine.App.screenWidth = 1920;
+        keyed.Engine.App.screenHeight = 1080;
+        var keyboard = GameObject.FindObjectOfType<keyboardControls>()!;
+        ArenaControls.Build(keyed.Bike, keyed.Hub, keyboard);
+        keyed.Frames(2);
+        keyed.Input.PointerPosition = RightCentre + new Vector2(0, 120);
+        keyed.Input.Buttons[0] = true;
+        keyed.Frame();
+        Assert.False(keyboard.enabled);
+        keyed.Frames(3);
+        Assert.Equal(0.8f, keyed.Hub.Vertical, 3);
+        keyed.Input.Buttons[0] = false;
+        keyed.Frame();
+        keyed.Input.Press(KeyCode.W);
+        keyed.Frame();
+        Assert.True(keyboard.enabled);
+    }
 }

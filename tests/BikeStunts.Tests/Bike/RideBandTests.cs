@@ -135,10 +135,14 @@ public sealed class RideBandTests
         }
     }
 
-    [Fact]
-    public void Backflip_off_the_kicker_turns_once_and_lands_on_the_wheels()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Backflip_off_the_kicker_turns_once_and_lands_on_the_wheels(int bike)
     {
-        using var ride = Ride("kicker_backflip.json", start: new Vector2(16, -90));
+        using var ride = Ride("kicker_backflip.json", bike, start: new Vector2(16, -90));
         ride.Run(15.05);
         Assert.InRange(ride.Bike.bikeSpeed, 25, 30);
         var pitch = new PitchCounter(ride);

@@ -12,12 +12,13 @@ public abstract class RiderFixture : IDisposable
     protected readonly global::BikeStunts.content.Rider rider;
     protected readonly Transform saddle, leftGrip, rightGrip, leftPedal, rightPedal, crank;
 
-    protected RiderFixture(bool seated = true)
+    /// <param name="barReach">How far the grips sit ahead of the usual place (bicycles differ).</param>
+    protected RiderFixture(bool seated = true, float barReach = 0f)
     {
         var bike = engine.CreateObject("stand").transform;
         saddle = Child(bike, "saddle", new Vector3(0, 0.95f, -0.17f));
-        leftGrip = Child(bike, "grip_l", new Vector3(-0.28f, 1.0f, 0.47f));
-        rightGrip = Child(bike, "grip_r", new Vector3(0.28f, 1.0f, 0.47f));
+        leftGrip = Child(bike, "grip_l", new Vector3(-0.28f, 1.0f, 0.47f + barReach));
+        rightGrip = Child(bike, "grip_r", new Vector3(0.28f, 1.0f, 0.47f + barReach));
         crank = Child(bike, "crank", new Vector3(0, 0.3f, 0));
         rightPedal = Child(crank, "pedal_r", new Vector3(0.13f, 0, 0.17f));
         leftPedal = Child(crank, "pedal_l", new Vector3(-0.13f, 0, -0.17f));

@@ -20,7 +20,7 @@ public sealed class WindowKeysTests : IDisposable
         var data = Path.Combine(dir, "data");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
-        const int frames = 240;
+        const int frames = 150;
         using var game = GameProcess.Start(work, "--scene", "demo", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data);
 
         var window = XTestClient.WaitForWindow("BikeStunts", game);

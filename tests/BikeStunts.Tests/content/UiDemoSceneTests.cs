@@ -90,6 +90,14 @@ public sealed class UiDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_rig_axes_show_what_the_keys_do()
+    {
+        input.Press(KeyCode.W);
+        engine.RunSeconds(0.5f);
+        Assert.Equal("纵向 1.00　横向 0.00", TextOf("RigText"));
+    }
+
+    [Fact]
     public void The_slider_fills_the_bar_and_names_the_volume()
     {
         var track = RectTransformUtility.ScreenBounds(Obj("Volume").GetComponent<RectTransform>()!);

@@ -137,3 +137,47 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(2, log.Count(l => l == "a.Update"));
     }
 }
+
+public class ActivationLookupTests : EngineTestBase
+{
+    sealed class Seeker : Behaviour
+    {
+        public string[] Targets = [];
+        public readonly List<string> Found = new();
+        protected override void Awake()
+        {
+            foreach (var t in Targets) if (GameObject.Find(t) != null) Found.Add(t);
+        }
+    }
+
+    [Fact]
+    public void Awake_on_scene_activation_finds_later_roots_and_its_own_children()
+    {
+        Seeker? seeker = null;
+        engine.Scenes.Register("S", _ =>
+        {
+            var first = new GameObject("first");
+            seeker = first.AddComponent<Seeker>();
+            seeker.Targets = ["first/child", "later-root", "later-root/deep"];
+            new GameObject("child").transform.SetParent(first.transform);
+            var later = new GameObject("later-root");
+            new GameObject("deep").transform.SetParent(later.transform);
+        });
+        engine.Scenes.LoadScene("S");
+        Frame();
+        Assert.Equal(new[] { "first/child", "later-root", "later-root/deep" }, seeker!.Found);
+    }
+
+    [Fact]
+    public void Activating_a_parent_marks_the_whole_subtree_before_any_Awake()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var s = parent.AddComponent<Seeker>();
+        s.Targets = ["p/c/g"];
+        var c = new GameObject("c"); c.transform.SetParent(parent.transform);
+        new GameObject("g").transform.SetParent(c.transform);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p/c/g" }, s.Found);
+    }
+}

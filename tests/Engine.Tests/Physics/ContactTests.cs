@@ -33,8 +33,8 @@ public sealed class ContactTests : PhysicsTestBase
         Steps(60);                          // and back again
         Assert.Equal(new[] { "trigger+crate", "trigger-crate", "trigger+crate", "trigger-crate" }, zrec.log);
         Assert.Equal(new[] { "trigger+zone", "trigger-zone", "trigger+zone", "trigger-zone" }, rec.log);
-        Assert.Same(rb, rec.lastTrigger!.attachedRigidbody == null ? rb : null);   // the zone is static
-        Assert.Null(zrec.lastTrigger!.attachedRigidbody == rb ? null : zrec.lastTrigger);
+        Assert.Null(rec.lastTrigger!.attachedRigidbody);          // the zone is static
+        Assert.Same(rb, zrec.lastTrigger!.attachedRigidbody);     // the zone sees the crate's body
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class LifecycleTests : PhysicsTestBase
         GameObject.Destroy(copy);
         Steps(1);
         Assert.Single(Sys.DynamicOwners);
-        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit, 10f, 1) && hit.rigidbody != null);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("ground", hit.collider.name);   // the copy is gone
         Assert.Single(Sys.wheels);
     }
 

@@ -78,9 +78,10 @@ public sealed class MassTests : PhysicsTestBase
         Assert.True(Quat.Angle(rb.transform.rotation, Quat.Euler(0, 90, 0)) < 0.5f);
         // A kinematic body ignores forces and gravity.
         rb.isKinematic = true;
+        var held = rb.transform.position;
         rb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);
         Steps(10);
-        Assert.True(Vector3.Distance(rb.transform.position, new Vector3(5, 2 - 0.2f * Step * 0, 5)) < 0.02f);
+        Assert.True(Vector3.Distance(rb.transform.position, held) < 1e-4f);
     }
 
     [Fact]

@@ -27,9 +27,11 @@ public sealed class TwoWheelerTests : PhysicsTestBase
         }
     }
 
-    BikeDrag Build()
+    BikeDrag Build(bool meshGround = false)
     {
-        Ground(600f);
+        if (meshGround)
+            new GameObject("terrain").AddComponent<MeshCollider>().sharedMesh = Engine.Rendering.MeshBuilder.Plane(600f, 600f, 60, Color.White);
+        else Ground(600f);
         var go = new GameObject("rigid_bike");
         go.transform.position = new Vector3(0, 0.45f, 0);
         bike = go.AddComponent<Rigidbody>();
@@ -84,10 +86,12 @@ public sealed class TwoWheelerTests : PhysicsTestBase
         Assert.Equal(0.435f, bike.position.Y, 0.03f);
     }
 
-    [Fact]
-    public void It_rolls_straight_under_pedal_torque()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // over triangle edges every 10 m
+    public void It_rolls_straight_under_pedal_torque(bool meshGround)
     {
-        var ctl = Build();
+        var ctl = Build(meshGround);
         Steps(50);
         ctl.motor = 200f * 0.899f;
         float maxRoll = 0f;
@@ -95,6 +99,7 @@ public sealed class TwoWheelerTests : PhysicsTestBase
         {
             Steps(1);
             maxRoll = MathF.Max(maxRoll, Roll(bike.rotation));
+            if (i > 20) Assert.True(MathF.Abs(bike.velocity.Y) < 0.1f, $"bump {bike.velocity.Y} at {bike.position}");
         }
         float kmh = bike.velocity.Length() * 3.6f;
         Assert.InRange(kmh, 12f, 40f);

@@ -79,6 +79,30 @@ public class RenderListTests : EngineTestBase
     }
 
     [Fact]
+    public void Camera_main_prefers_the_tagged_camera_skips_disabled_ones_and_does_not_allocate()
+    {
+        Assert.Null(Camera.main);
+        var first = new GameObject("first").AddComponent<Camera>();
+        var parent = new GameObject("rig");
+        var tagged = new GameObject("tagged") { tag = "MainCamera" };
+        tagged.transform.SetParent(parent.transform, false);
+        var taggedCam = tagged.AddComponent<Camera>();
+        Frame();
+        Assert.Same(taggedCam, Camera.main);
+        taggedCam.enabled = false;
+        Assert.Same(first, Camera.main);
+        taggedCam.enabled = true;
+        parent.SetActive(false);
+        Assert.Same(first, Camera.main);
+        parent.SetActive(true);
+
+        _ = Camera.main;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = Camera.main;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_sun_is_the_brightest_enabled_light()
     {
         new GameObject("dim").AddComponent<Light>().intensity = 0.5f;

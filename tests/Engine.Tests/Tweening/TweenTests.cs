@@ -154,6 +154,7 @@ public sealed class TweenTests : EngineTestBase
         var t = Obj();
         int done = 0;
         Tween.ScaleTo(t, Vector3.One * 2, 1f).OnComplete(() => done++);
+        Tween.ShakeScale(t, 1f, 0.1f).SetLoops(-1);
         Frames(5);
         GameObject.Destroy(t.gameObject);
         Frames(70);

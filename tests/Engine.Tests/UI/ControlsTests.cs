@@ -136,6 +136,14 @@ public sealed class ControlsTests : UiTestBase
         Assert.Contains(mask, m => m == 255);
         Assert.Contains(mask, m => m == 0);
 
+        // A picture made in code is drawn as a texture, cropped by the fill like the shapes.
+        var pic = new UiTexture(8, 4);
+        pic.SetPixel(1, 1, Color.Red);
+        bar.texture = pic;
+        var tex = Ui.BuildDrawList().Commands.Single(c => c.kind == UiDrawKind.Texture);
+        Assert.Same(pic, tex.texture);
+        Assert.Equal(new Rect(0, 0, 2, 4), tex.source);
+
         icon.transform.localScale = Vector3.Zero;
         bar.gameObject.SetActive(false);
         var parked = UiFactory.CreateImage("parked", canvas.transform, Color.White, new Vector2(1800, 1000));

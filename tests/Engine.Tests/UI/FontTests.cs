@@ -58,6 +58,20 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void Files_that_are_no_fonts_are_refused()
+    {
+        Assert.Null(UiFont.Load(new byte[] { 1, 2, 3 }, "tiny", 0));
+        Assert.Null(UiFont.Load(System.Text.Encoding.ASCII.GetBytes("this is not a font file at all, just text"), "text", 0));
+        Assert.Null(UiFont.Load("/no/such/font.ttc", 2));
+        // A face index past the end of a collection falls back to its first face.
+        var font = FontCache.Default!;
+        var again = UiFont.Load(font.path, 99);
+        Assert.NotNull(again);
+        Assert.Equal(0, again!.faceIndex);
+        again.Dispose();
+    }
+
+    [Fact]
     public void The_atlas_grows_for_new_glyphs_and_keeps_the_ones_it_has()
     {
         var font = FontCache.Default!;

@@ -14,11 +14,13 @@ public sealed class LayoutTests : UiTestBase
         // Bottom-right corner, pivot at the corner, 20 units in from both edges.
         { 1920, 1080, [1, 0, 1, 0], [1, 0], [-20, 20], [300, 200], 1f, [1600, 20, 1900, 220] },
         { 1280, 720, [1, 0, 1, 0], [1, 0], [-20, 20], [300, 200], 1f, [1066.667f, 13.333f, 1266.667f, 146.667f] },
-        // A square window: 1000/1440 pixels per unit, the canvas is 1440 units wide and high.
-        { 1000, 1000, [1, 0, 1, 0], [1, 0], [-20, 20], [300, 200], 1f, [777.778f, 13.889f, 986.111f, 152.778f] },
+        // A square window: the width limits, 1000/1920 pixels per unit, the canvas is 1920 units high too.
+        { 1000, 1000, [1, 0, 1, 0], [1, 0], [-20, 20], [300, 200], 1f, [833.333f, 10.417f, 989.583f, 114.583f] },
         // Stretched over the canvas with 50 units inset on every side.
         { 1920, 1080, [0, 0, 1, 1], [0.5f, 0.5f], [0, 0], [-100, -100], 1f, [50, 50, 1870, 1030] },
-        { 1000, 1000, [0, 0, 1, 1], [0.5f, 0.5f], [0, 0], [-100, -100], 1f, [34.722f, 34.722f, 965.278f, 965.278f] },
+        { 1000, 1000, [0, 0, 1, 1], [0.5f, 0.5f], [0, 0], [-100, -100], 1f, [26.042f, 26.042f, 973.958f, 973.958f] },
+        // An ultra-wide window: the height limits (1 pixel per unit), the canvas is 2560 units wide.
+        { 2560, 1080, [1, 1, 1, 1], [1, 1], [-20, -20], [300, 200], 1f, [2240, 860, 2540, 1060] },
         // Top-left, pivot top-left, half scale: the rectangle shrinks towards its pivot.
         { 1920, 1080, [0, 1, 0, 1], [0, 1], [10, -10], [400, 200], 0.5f, [10, 970, 210, 1070] },
         // Top stretch (a header bar 120 high).
@@ -57,13 +59,29 @@ public sealed class LayoutTests : UiTestBase
         Assert.Equal(new Vector2(200, -200), child.localPosition2);   // the parent's centre, relative to its top-left pivot
         Assert.Equal(new Rect(150, 830, 100, 100), Round(RectTransformUtility.ScreenBounds(child)));
 
-        Window(1000, 1000);   // canvas 1440 × 1440 units: the top-left corner moves
+        Window(1000, 1000);   // canvas 1920 × 1920 units: the top-left corner moves
         Frame();
         Assert.Equal(Vector2.Zero, panel.anchoredPosition);
-        Assert.Equal(new Vector2(-720, 720), panel.localPosition2);
+        Assert.Equal(-960f, panel.localPosition2.X, 0.01f);
+        Assert.Equal(960f, panel.localPosition2.Y, 0.01f);
         var b = RectTransformUtility.ScreenBounds(child);
-        Assert.Equal(150 / 1.44f, b.xMin, 0.01f);
-        Assert.Equal(1000 - 250 / 1.44f, b.yMin, 0.01f);
+        const float k = 1000f / 1920f;
+        Assert.Equal(150 * k, b.xMin, 0.01f);
+        Assert.Equal(1000 - 250 * k, b.yMin, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(1000, 1000, 1920, 1920)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(1024, 768, 1920, 1440)]
+    public void The_reference_resolution_always_fits_inside_the_canvas(int w, int h, float cw, float ch)
+    {
+        MakeCanvas(w, h);
+        Assert.Equal(cw, canvas.size.X, 0.01f);
+        Assert.Equal(ch, canvas.size.Y, 0.01f);
+        canvas.fitInside = false;                  // the blend matches neither side fully
+        Assert.True(w * 9 == h * 16 || canvas.size.X < 1920 || canvas.size.Y < 1080);
     }
 
     [Fact]

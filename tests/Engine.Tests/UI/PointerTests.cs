@@ -52,9 +52,18 @@ public sealed class PointerTests : UiTestBase
         Assert.Contains("button:Click", log);   // the icon was hit; its parent handled the click
 
         log.Clear();
-        UiFactory.CreateImage("cover", canvas.transform, new Color(0, 0, 0, 0.5f), new Vector2(1920, 1080));
+        var cover = UiFactory.CreateImage("cover", canvas.transform, new Color(0, 0, 0, 0.5f), new Vector2(1920, 1080));
         Click(Centre);
         Assert.DoesNotContain(log, l => l.Contains("Click") || l.Contains("Down"));
+
+        // A faded overlay that lets the pointer through: drawn at a quarter of its alpha, clicks reach the button.
+        var fade = cover.gameObject.AddComponent<UiFade>();
+        fade.alpha = 0.25f;
+        fade.blocksPointer = false;
+        Click(Centre);
+        Assert.Contains("button:Click", log);
+        var drawn = Ui.BuildDrawList().Commands.Last(c => c.kind == UiDrawKind.Rectangle);
+        Assert.Equal(0.125f, drawn.color.a, 0.001f);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class ArenaScene
         look.fogEnd = 450f;
 
         BuildFloor();
+        new GameObject("start_point").transform.position = bicycle_code.FullRestartPosition;
         BuildObstacles();
 
         int id = GameEngine.Current?.GetService<ArenaSetup>()?.BicycleId ?? 1;
@@ -38,6 +39,7 @@ public static class ArenaScene
         var bike = BicycleBuilder.Build(design, ArenaLayout.Start + new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
         RiderOnBicycle.Mount(bike, design);
 
+        BikeEffects.AddTo(bike);
         BuildCameras(bike.transform);
         ArenaControls.Build(bike.GetComponent<bicycle_code>()!, hubObject.GetComponent<controlHub>()!, hubObject.GetComponent<keyboardControls>()!);
     }
@@ -73,6 +75,11 @@ public static class ArenaScene
         m.AddFlatQuad(new(-outer, 0, -outer), new(-outer, 0, -inner), new(outer, 0, -inner), new(outer, 0, -outer), far, Vec.Up);
         m.AddFlatQuad(new(-outer, 0, -inner), new(-outer, 0, inner), new(-inner, 0, inner), new(-inner, 0, -inner), far, Vec.Up);
         m.AddFlatQuad(new(inner, 0, -inner), new(inner, 0, inner), new(outer, 0, inner), new(outer, 0, -inner), far, Vec.Up);
+        // Start pad where a full restart drops the bicycle (0, 1, −11).
+        var pad = Color.Hex("#F2F4F7");
+        var st = ArenaLayout.Start;
+        m.AddFlatQuad(new(st.X - 1.2f, 0.004f, st.Z - 1.2f), new(st.X - 1.2f, 0.004f, st.Z + 1.2f), new(st.X + 1.2f, 0.004f, st.Z + 1.2f), new(st.X + 1.2f, 0.004f, st.Z - 1.2f), pad, Vec.Up);
+        m.AddFlatQuad(new(st.X - 1.0f, 0.006f, st.Z - 1.0f), new(st.X - 1.0f, 0.006f, st.Z + 1.0f), new(st.X + 1.0f, 0.006f, st.Z + 1.0f), new(st.X + 1.0f, 0.006f, st.Z - 1.0f), Color.Hex("#F28C28"), Vec.Up);
         // Lane lines: a white stripe down each obstacle lane.
         var stripe = Color.Hex("#EDEFF2");
         foreach (float x in new[] { 0f }.Concat(ArenaLayout.Obstacles.Select(o => o.LaneX)).Distinct())
@@ -116,7 +123,7 @@ public static class ArenaScene
         chase.backCamera = cam;
         chase.aroundCamera = aroundCam;
         chase.cameraTarget = target;
-        chase.dist = 4.5f;
-        chase.height = 1.6f;
+        chase.dist = 4f;
+        chase.height = 1.5f;
     }
 }

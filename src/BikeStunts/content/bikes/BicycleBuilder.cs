@@ -8,6 +8,7 @@ namespace BikeStunts.content.bikes;
 /// <summary>
 /// Builds a complete rideable bicycle: rigid body "rigid_bike" with its frame collider and bicycle component,
 /// two wheel colliders with their visual wheels, fork, handlebar, swing arm with shock, crank with pedals.
+/// Rider mounts: "veloMan/saddle_top", "fork/grip_L", "fork/grip_R", "bicycle_pedals/pedal_L", "bicycle_pedals/pedal_R".
 /// </summary>
 public static class BicycleBuilder
 {
@@ -40,7 +41,11 @@ public static class BicycleBuilder
         var forkLower = Parts.Piece("fork_lower", fork.transform, new Vector3(0, restAxleY - 0.15f, 0), meshes.ForkLower());
 
         var arm = SwingArmWithShock(root, meshes, restAxleY);
+        // Mount points for the rider: the saddle top rides on the sway proxy, the grips turn with the bar.
         var veloMan = Parts.Piece("veloMan", root.transform, meshes.SaddlePoint, null);
+        Parts.Piece("saddle_top", veloMan.transform, meshes.SaddleTop - meshes.SaddlePoint, null);
+        Parts.Piece("grip_L", fork.transform, meshes.GripPoint(-1), null);
+        Parts.Piece("grip_R", fork.transform, meshes.GripPoint(1), null);
         Crank(root, meshes, com.transform, veloMan.transform);
 
         var code = root.AddComponent<bicycle_code>();

@@ -32,6 +32,17 @@ internal sealed class BicycleMeshes(BicycleDesign d, float restAxleY)
     public Vector3 ArmTopRest => SwingPivot + new Vector3(0, 0.24f, -0.17f);
     public Vector3 ShockMount => Vector3.Lerp(SeatTop, HeadTop, 0.22f) + new Vector3(0, -0.04f, 0);
 
+    /// <summary>Top of the saddle, in body coordinates.</summary>
+    public Vector3 SaddleTop => SaddlePoint + new Vector3(0, 0.055f, 0);
+
+    /// <summary>Middle of a grip (side −1 left, +1 right) in the steering frame.</summary>
+    public Vector3 GripPoint(int side)
+    {
+        var stemTop = new Vector3(0, CrownY + 0.19f + d.BarRise * 0.3f, 0);
+        var barCentre = stemTop + new Vector3(0, d.BarRise * 0.7f, 0.07f);
+        return barCentre + new Vector3(side * (d.BarWidth / 2 - 0.06f), 0, 0);
+    }
+
     /// <summary>Frame tubes, head tube, seat post and saddle: one static mesh on the rigid body.</summary>
     public Mesh Frame()
     {

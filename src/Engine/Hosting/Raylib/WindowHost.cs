@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     readonly string screenshotDir;
     readonly Stopwatch clock = Stopwatch.StartNew();
     int framesDrawn;
-    bool screenshotRequested, lastFrameCaptured, disposed;
+    bool screenshotRequested, lastFrameTried, lastFrameCaptured, disposed;
     bool removeBuiltInCaptures;
     // Frame statistics leave out the first frames: the start scene is built and meshes are uploaded then.
     const int StatsFromFrame = 10;
@@ -99,7 +99,10 @@ public sealed class WindowHost : IDisposable
         if (s == -1) Engine.Log.Info("Screen sleep: the game asks to keep the screen awake; the desktop host leaves the screen saver to the system");
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, the game quits or the frame limit is reached; returns the exit code
+    /// (1 when a requested screenshot could not be saved).
+    /// </summary>
     public int Run()
     {
         long last = clock.ElapsedTicks;
@@ -116,9 +119,10 @@ public sealed class WindowHost : IDisposable
             Engine.Step(dt);
             if (Engine.App.sleepTimeout != lastSleep) { lastSleep = Engine.App.sleepTimeout; LogSleepTimeout(); }
         }
-        if (options.ScreenshotPath != null && !lastFrameCaptured) RedrawAndCapture(options.ScreenshotPath);
+        if (options.ScreenshotPath != null && !lastFrameTried) RedrawAndCapture(options.ScreenshotPath);
         LogFrameStats();
-        return 0;
+        // A screenshot that was asked for and not written fails the run, so scripts and tests notice.
+        return options.ScreenshotPath != null && !lastFrameCaptured ? 1 : 0;
     }
 
     void HandleHostKeys()
@@ -148,7 +152,11 @@ public sealed class WindowHost : IDisposable
             removeBuiltInCaptures = true;
         }
         bool last = options.Frames is int limit && framesDrawn + 1 >= limit;
-        if (last && options.ScreenshotPath != null) lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
+        if (last && options.ScreenshotPath != null)
+        {
+            lastFrameTried = true;
+            lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
+        }
         Raylib_cs.Raylib.EndDrawing();
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// <summary>F3 in the window: collider outlines, wheel rays and contact points. The only physics file that calls raylib.</summary>
 internal sealed class PhysicsDebugHook(PhysicsSystem sys) : IWindowHook
 {
-    public bool Visible { get; private set; }
+    public bool Visible { get; set; }
     public int Order => 50;
 
     static readonly RColor Solid = new(80, 220, 120, 255);
@@ -36,8 +36,8 @@ internal sealed class PhysicsDebugHook(PhysicsSystem sys) : IWindowHook
         {
             Raylib.DrawLine3D(R(w.rayOrigin), R(w.rayEnd), Ray);
             if (w.isGrounded) Raylib.DrawSphereWires(R(w.rayEnd), 0.05f, 4, 6, Ray);
-            w.GetWorldPose(out var p, out _);
-            Raylib.DrawSphereWires(R(p), MathF.Max(0.02f, w.radius), 6, 10, Ray);
+            w.GetWorldPose(out var p, out var q);
+            DrawRing(p, q, MathF.Max(0.02f, w.radius), Ray);
         }
         var contacts = sys.world.RawData.ActiveContacts;
         for (int i = 0; i < contacts.Length; i++)
@@ -97,6 +97,21 @@ internal sealed class PhysicsDebugHook(PhysicsSystem sys) : IWindowHook
                 break;
             }
         }
+    }
+
+    /// <summary>The wheel as a circle in its own YZ plane.</summary>
+    static void DrawRing(Vector3 c, Quaternion q, float r, RColor col)
+    {
+        const int n = 20;
+        var prev = R(c + Vector3.Transform(new Vector3(0, r, 0), q));
+        for (int i = 1; i <= n; i++)
+        {
+            float a = i * (2f * MathF.PI / n);
+            var next = R(c + Vector3.Transform(new Vector3(0, r * MathF.Cos(a), r * MathF.Sin(a)), q));
+            Raylib.DrawLine3D(prev, next, col);
+            prev = next;
+        }
+        Raylib.DrawLine3D(R(c), prev, col);   // a spoke shows the spin
     }
 
     static void DrawBox(JVector c, JMatrix m, JVector h, RColor col)

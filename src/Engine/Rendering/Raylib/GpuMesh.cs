@@ -63,12 +63,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         return null;
     }
 
+    // Staging for meshes that change after their first upload (trails, deforming parts): kept, not reallocated.
+    Vector3[] stagePos = [], stageNrm = [];
+    uint[] stageCol = [];
+
     void UpdateInPlace(Mesh src, bool indexed)
     {
         int v = mesh.VertexCount, t = mesh.TriangleCount * 3;
-        var pos = new Vector3[v];
-        var nrm = new Vector3[v];
-        var col = new uint[v];
+        if (stagePos.Length != v) { stagePos = new Vector3[v]; stageNrm = new Vector3[v]; stageCol = new uint[v]; }
+        var (pos, nrm, col) = (stagePos, stageNrm, stageCol);
         Fill(src, indexed, pos, nrm, col, indexed ? new Span<ushort>(mesh.Indices, t) : default);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)pos, 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<Vector3>)nrm, 0);

@@ -2,7 +2,7 @@ namespace Engine.Rendering.Raylib;
 
 /// <summary>
 /// GLSL 330 sources. The lit shader: vertex colour × material tint, a Lambert sun with a cool sky ambient
-/// (a little brighter on up-facing surfaces), an optional shadow map with 3×3 filtering, distance fog,
+/// (a little brighter on up-facing surfaces), an optional shadow map with a smooth 3×3-texel filter, distance fog,
 /// an unlit mode and alpha. All vectors are in raylib's (mirrored) world space.
 /// </summary>
 internal static class ShaderSources
@@ -59,10 +59,22 @@ internal static class ShaderSources
             float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
             float bias = 0.0006 + 0.0024 * slope;
             if (shadowSoft < 0.5) return texture(shadowMap, p.xy).r + bias < p.z ? 0.0 : 1.0;
+            // A 3×3-texel box filter that slides smoothly: the 4×4 texels under it, the outer ones weighted by
+            // how far the box reaches into them (plain 3×3 taps would step in ninths).
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = floor(t) - 1.0;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r + bias < p.z) ? 0.0 : 1.0;
+            for (int x = 0; x < 4; x++)
+            {
+                float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
+                for (int y = 0; y < 4; y++)
+                {
+                    float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
+                    vec2 uv = (base + vec2(x, y) + 0.5) * shadowTexel;
+                    lit += wx * wy * ((texture(shadowMap, uv).r + bias < p.z) ? 0.0 : 1.0);
+                }
+            }
             return lit / 9.0;
         }
 
