@@ -18,6 +18,7 @@ public sealed class BenchCommand : ICommand
         ["ui"] = UiBench.Run,
         ["audio"] = AudioBench.Run,
         ["rider"] = RiderBench.Run,
+        ["ragdoll"] = RagdollBench.Run,
         ["skid"] = SkidBench.Run,
         ["ride"] = RideBench.Run,
     };
