@@ -17,27 +17,6 @@ public static class RiderOnBicycle
     /// <summary>Physics layer of the bicycle's frame; the ragdoll does not collide with it (a thrown rider clears the frame).</summary>
     public const int BicycleLayer = 8;
 
-    /// <summary>
-    /// How the rider fits a frame: the back's extra bend (degrees) to reach the bars, how far ahead of the saddle's
-    /// middle it sits (m), and how far it sinks into a tall saddle (m, at most 8 cm) so the feet reach the pedals
-    /// at the bottom of the stroke.
-    /// </summary>
-    internal static (float Bend, float SeatForward, float SeatDown) Posture(BicycleMeshes m, float gripY, float gripZ)
-    {
-        var saddle = m.SaddlePoint;
-        float drop = saddle.Y - gripY, reach = gripZ - saddle.Z;
-        // 12° over the high-rise bars of the first frame, 50° over the low bars of the road frame.
-        float bend = 47f + 95f * drop;
-        float forward = MathF.Max(0f, reach - 0.9f);
-        // Hip joint over the saddle; ankle above and behind the lowest pedal.
-        float hipY = saddle.Y + 0.055f + RiderBuilder.SitDepth, hipZ = saddle.Z + forward - 0.02f;
-        float ankleY = m.BottomBracket.Y - 0.17f + 0.085f, ankleZ = m.BottomBracket.Z - 0.1f;
-        const float leg = RiderBuilder.Thigh + RiderBuilder.Shin - 0.02f;
-        float dz = hipZ - ankleZ;
-        float down = Math.Clamp(hipY - ankleY - MathF.Sqrt(MathF.Max(0f, leg * leg - dz * dz)), 0f, 0.08f);
-        return (bend, forward, down);
-    }
-
     public sealed record Mounted(Rider Rider, biker_logic_animator Logic, GameObject Ragdoll, Rigidbody Joint);
 
     public static Mounted Mount(GameObject bike, BicycleDesign design, RiderLook? look = null)
@@ -53,15 +32,13 @@ public static class RiderOnBicycle
         float restAxleY = -front.suspensionDistance * (1f - front.suspensionSpring.targetPosition);
         var meshes = new BicycleMeshes(design, restAxleY);
         float gripY = meshes.CrownY + 0.19f + design.BarRise, gripX = design.BarWidth / 2 - 0.06f;
-        var (bend, seatForward, seatDown) = Posture(meshes, gripY, design.Wheelbase / 2 + 0.07f);
-        var saddle = Child(veloMan, "saddle_top", new Vector3(0, 0.055f - seatDown, seatForward));
+        var saddle = Child(veloMan, "saddle_top", new Vector3(0, 0.055f, 0));
         var lGrip = Child(fork, "grip_l", new Vector3(-gripX, gripY, 0.07f));
         var rGrip = Child(fork, "grip_r", new Vector3(gripX, gripY, 0.07f));
         var camPoint = Child(t, "camPoint", veloMan.localPosition + new Vector3(0, 0.6f, 8f));
 
         var rider = RiderBuilder.Build(look);
         RiderSeat.SeatOn(rider, saddle, lGrip, rGrip, pedals.Find("pedal_L")!, pedals.Find("pedal_R")!, camPoint);
-        rider.gameObject.AddComponent<RiderReach>().spineBend = bend;
 
         var logic = rider.gameObject.AddComponent<biker_logic_animator>();
         var ik = rider.targets;

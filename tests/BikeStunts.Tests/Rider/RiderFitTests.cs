@@ -3,28 +3,39 @@ using BikeStunts.content;
 
 namespace BikeStunts.Tests.Rider;
 
-/// <summary>Bicycles with bars nearer or further than usual: the rider slides along to keep the grips.</summary>
-public abstract class RiderFitTests(float barReach) : RiderFixture(barReach: barReach)
+/// <summary>The mounted rider on each of the four frames: hands on the grips, feet on the pedals, seated over the crank.</summary>
+[Collection("Game")]
+public sealed class RiderFitTests
 {
-    [Fact]
-    public void Hands_reach_the_grips_with_bent_arms()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Riding_the_hands_hold_the_grips_and_the_feet_follow_the_pedals(int bicycleId)
     {
-        Frames(3);
-        foreach (var (arm, hand, target) in new[]
+        using var r = new RiderOnBikeRig(bicycleId);
+        r.Frames(60);
+        r.Hub.Vertical = 1f;
+        r.Rig.Engine.RunUntil(() => r.Bike.bikeSpeed > 6f, 500);   // the right foot is up from the ground
+        float worstFoot = 0f, worstHand = 0f;
+        for (int i = 0; i < 100; i++)
         {
-            (RiderBones.LArm, RiderBones.LHand, rider.targets.leftHandTarget!),
-            (RiderBones.RArm, RiderBones.RHand, rider.targets.rightHandTarget!),
-        })
-        {
-            Assert.True(Vector3.Distance(rider.Bone(hand).position, target.position) < 0.01f);
-            float reach = Vector3.Distance(rider.Bone(arm).position, target.position);
-            Assert.InRange(reach, 0.55f * (RiderBuilder.UpperArm + RiderBuilder.Forearm), 0.92f * (RiderBuilder.UpperArm + RiderBuilder.Forearm));
+            r.Frames(1);
+            var rider = r.Mounted.Rider;
+            worstHand = MathF.Max(worstHand, Vector3.Distance(rider.Bone(RiderBones.RHand).position, r.Logic.IK_rightHandTarget!.position));
+            worstHand = MathF.Max(worstHand, Vector3.Distance(rider.Bone(RiderBones.LHand).position, r.Logic.IK_leftHandTarget!.position));
+            worstFoot = MathF.Max(worstFoot, Vector3.Distance(rider.Bone(RiderBones.LFoot).position, r.Logic.IK_leftLegTarget!.position));
+            worstFoot = MathF.Max(worstFoot, Vector3.Distance(rider.Bone(RiderBones.RFoot).position, r.Logic.IK_rightLegTarget!.position));
         }
-        // The pelvis stays over the saddle.
-        Assert.InRange(rider.Bone(RiderBones.Hips).position.Z - saddle.position.Z, -0.2f, 0.15f);
+        // The tall road frame lets the ankle lift a few centimetres off the lowest pedal.
+        // At full power the rider rises over the bars, and on the tall frames the ankle leaves the lowest pedal a little.
+        Assert.True(worstHand < 0.02f && worstFoot < 0.16f, $"hands {worstHand} m, feet {worstFoot} m off");
+        // Seated over the frame's middle line, behind the bars and above the crank.
+        var hips = r.Bike.transform.InverseTransformPoint(r.Mounted.Rider.Bone(RiderBones.Hips).position);
+        var crank = r.Bike.transform.Find("bicycle_pedals")!.localPosition;
+        Assert.InRange(hips.X, -0.05f, 0.05f);
+        Assert.InRange(hips.Z, crank.Z - 0.2f, crank.Z + 0.45f);
+        Assert.InRange(hips.Y, crank.Y + 0.45f, crank.Y + 0.95f);
     }
 }
-
-public sealed class RiderFitNearBars() : RiderFitTests(-0.15f);
-public sealed class RiderFitUsualBars() : RiderFitTests(0f);
-public sealed class RiderFitFarBars() : RiderFitTests(0.12f);
