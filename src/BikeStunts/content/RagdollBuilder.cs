@@ -62,7 +62,7 @@ public static class RagdollBuilder
                 var bone = t.Find(path)!.gameObject;
                 var rb = bone.AddComponent<Rigidbody>();
                 rb.mass = p.Mass;
-                rb.angularDrag = 0.3f;
+                rb.angularDrag = 2f;   // limbs stop rocking and the head stops rolling once down
                 rb.maxAngularVelocity = 25f;
                 if (p.Swing <= 0f) continue;
                 var j = bone.AddComponent<BallSocketJoint>();

@@ -46,7 +46,8 @@ public static class RagdollBench
             tumbling.Add(Frame(engine));
             float fastest = bodies.Max(b => b.velocity.Length());
             peak = MathF.Max(peak, fastest);
-            if (fastest >= 0.05f) restAt = -1f;
+            // At rest: kinetic energy below 0.1 J (a few cm/s of contact jitter left).
+            if (bodies.Sum(b => 0.5f * b.mass * b.velocity.LengthSquared()) >= 0.1f) restAt = -1f;
             else if (restAt < 0f) restAt = i * Dt;
             if (asleepAt < 0f && bodies.All(b => b.IsSleeping())) asleepAt = i * Dt;
         }
