@@ -38,4 +38,24 @@ public sealed class RiderFitTests
         Assert.InRange(hips.Z, crank.Z - 0.2f, crank.Z + 0.45f);
         Assert.InRange(hips.Y, crank.Y + 0.45f, crank.Y + 0.95f);
     }
+
+    [Fact]
+    public void The_mounted_rider_leaves_the_ride_as_it_was()
+    {
+        (float Speed, Vector3 At) Ride(bool withRider)
+        {
+            using var mounted = withRider ? new RiderOnBikeRig() : null;
+            using var bare = withRider ? null : new global::BikeStunts.Tests.Bike.BikeRig();
+            var rig = mounted?.Rig ?? bare!;
+            rig.Frames(60);
+            rig.Hub.Vertical = 1f;
+            rig.Hub.Horizontal = 0.3f;
+            rig.Frames(150);
+            return (rig.Bike.bikeSpeed, rig.Body.position);
+        }
+        var without = Ride(false);
+        var with = Ride(true);
+        Assert.Equal(without.Speed, with.Speed, 0.3f);
+        Assert.True(Vector3.Distance(without.At, with.At) < 0.1f, $"{without.At} vs {with.At}");
+    }
 }
