@@ -63,6 +63,10 @@ public sealed partial class bicycle_code
         if (!crashed && hub.rearBrakeOn) RearBrake(front, rear, e);
         else
         {
+            // Nobody pedals a crashed bicycle: without this the last drive torque would stay on the rear
+            // wheel (the drive and coasting steps are skipped while crashed) and the empty bicycle would
+            // ride off and speed up on its own.
+            if (crashed) rear.motorTorque = 0;
             rear.brakeTorque = 0;
             stiffPowerGain = MathF.Max(stiffPowerGain - 0.05f, 0f);
             SetSideStiffness(rear, 1f - stiffPowerGain);

@@ -92,6 +92,21 @@ public sealed class BicycleStepTests
     }
 
     [Fact]
+    public void A_bicycle_crashed_at_full_power_stops_driving_itself()
+    {
+        using var rig = new BikeRig().Settled();
+        rig.Hub.Vertical = 1f;
+        rig.Frames(150); // 3 s at full power
+        float atCrash = rig.Bike.bikeSpeed;
+        Assert.True(atCrash > 15f, $"only {atCrash} km/h before the crash");
+        rig.Bike.crashed = true; // the hub keeps its last commands, as it does when a hurdle is hit
+        rig.Frame();
+        Assert.Equal(0f, rig.Rear.motorTorque);
+        rig.Frames(100);
+        Assert.True(rig.Bike.bikeSpeed < atCrash, $"{rig.Bike.bikeSpeed} km/h two seconds after crashing at {atCrash}");
+    }
+
+    [Fact]
     public void Restart_stands_a_crashed_bicycle_up_and_full_restart_moves_it_to_the_start()
     {
         using var rig = new BikeRig().Settled();
