@@ -2,7 +2,10 @@ using Engine;
 
 namespace BikeStunts.content;
 
-/// <summary>The rider's colours. Helmet, jersey and trousers are picked to stand out against the bicycle.</summary>
+/// <summary>
+/// The rider's colours. Helmet and jersey are picked to stand out against the bicycle; trousers are always a
+/// dark cloth colour so the legs never read as bare skin from the chase camera.
+/// </summary>
 public sealed record RiderLook(Color Helmet, Color HelmetStripe, Color Jersey, Color JerseyAccent, Color Trousers,
     Color Gloves, Color Shoes, Color Skin)
 {
@@ -15,17 +18,17 @@ public sealed record RiderLook(Color Helmet, Color HelmetStripe, Color Jersey, C
     public static readonly RiderLook Orange = new(Color.Hex("#F28C28"), Color.Hex("#FFF1D6"), Color.Hex("#F5A524"),
         Color.Hex("#2D3E73"), Color.Hex("#2D3E73"), Color.Hex("#38393D"), Color.Hex("#E84855"), Skin0);
 
-    /// <summary>Blue kit with sand trousers, for red or orange bicycles.</summary>
+    /// <summary>Blue kit with charcoal trousers, for red or orange bicycles.</summary>
     public static readonly RiderLook Blue = new(Color.Hex("#2F80ED"), Color.Hex("#F2F5FA"), Color.Hex("#3D8EDB"),
-        Color.Hex("#F9DC5C"), Color.Hex("#C9B48A"), Color.Hex("#2B2D33"), Color.Hex("#F2F2EE"), Skin0);
+        Color.Hex("#F9DC5C"), Color.Hex("#2F3239"), Color.Hex("#2B2D33"), Color.Hex("#F2F2EE"), Skin0);
 
     /// <summary>Lime kit with charcoal trousers, for purple, blue or black bicycles.</summary>
     public static readonly RiderLook Lime = new(Color.Hex("#8BD346"), Color.Hex("#1F2A36"), Color.Hex("#A4DE5F"),
         Color.Hex("#1F2A36"), Color.Hex("#3A3F4A"), Color.Hex("#F28C28"), Color.Hex("#2F80ED"), Skin0);
 
-    /// <summary>Red kit with light grey trousers, for green or yellow bicycles.</summary>
+    /// <summary>Red kit with slate trousers, for green or yellow bicycles.</summary>
     public static readonly RiderLook Red = new(Color.Hex("#E84855"), Color.Hex("#FFFFFF"), Color.Hex("#E84855"),
-        Color.Hex("#FFF1D6"), Color.Hex("#BFC6D1"), Color.Hex("#2B2D33"), Color.Hex("#2D3E73"), Skin0);
+        Color.Hex("#FFF1D6"), Color.Hex("#3B3F4C"), Color.Hex("#2B2D33"), Color.Hex("#2D3E73"), Skin0);
 
     /// <summary>The kit that contrasts best with a bicycle's main colour (by hue).</summary>
     public static RiderLook ContrastingWith(Color bike)

@@ -86,4 +86,19 @@ public sealed class RiderModelTests : RiderFixture
         var kits = new Dictionary<string, RiderLook> { ["Blue"] = RiderLook.Blue, ["Red"] = RiderLook.Red, ["Orange"] = RiderLook.Orange, ["Lime"] = RiderLook.Lime };
         Assert.Same(kits[expected], look);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Trousers_are_dark_cloth_that_neither_reads_as_skin_nor_melts_into_the_bicycle(int bicycleId)
+    {
+        var frame = global::BikeStunts.content.bikes.BicycleDesign.ForId(bicycleId).Frame;
+        var look = RiderLook.ContrastingWith(frame);
+        static float Apart(Color a, Color b) => MathF.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
+        var t = look.Trousers;
+        Assert.True(0.2126f * t.r + 0.7152f * t.g + 0.0722f * t.b < 0.3f, $"trousers {t} are not dark");
+        Assert.True(Apart(t, look.Skin) > 0.5f, $"trousers {t} too close to skin {look.Skin}");
+        Assert.True(Apart(t, frame) > 0.3f, $"trousers {t} too close to the frame {frame}");
+    }
 }
