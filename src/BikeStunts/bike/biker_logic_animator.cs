@@ -46,12 +46,16 @@ public sealed partial class biker_logic_animator : Behaviour, IRiderAnimator, IA
     public controlHub? outsideControls;
 
     Rigidbody? bikeBody;
+    /// <summary>Where the rider sits, in the parent's space: the body swings about it, so the hips stay on the saddle.</summary>
+    System.Numerics.Vector3 seatAnchor;
+    static readonly System.Numerics.Vector3 SeatInRider = new(0, content.RiderBuilder.HipHeight - content.RiderBuilder.SitDepth, 0);
 
     // Look-ups at Start, when the whole scene is active (like the bicycle's own components).
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
         myAnimator = GetComponent<Animator>();
+        seatAnchor = transform.localPosition + System.Numerics.Vector3.Transform(SeatInRider, transform.localRotation);
         lookPoint = camPoint;
         bikeStatusCrashed = bikeRideOn?.GetComponent<bicycle_code>();
         bikeBody = bikeRideOn?.GetComponent<Rigidbody>();
@@ -69,6 +73,7 @@ public sealed partial class biker_logic_animator : Behaviour, IRiderAnimator, IA
         // 1. The body follows the swinging joint in pitch and yaw; its own roll stays.
         var joint = fakeCharPhysJoint.localEulerAngles;
         transform.localEulerAngles = new(joint.X, joint.Y, transform.localEulerAngles.Z);
+        transform.localPosition = seatAnchor - System.Numerics.Vector3.Transform(SeatInRider, transform.localRotation);
 
         // 2.–5. Steering and weight shift push "lean"; pedalling and weight shift push "moveAlong".
         LeanTowards(h, 8f, dt);

@@ -37,7 +37,8 @@ public static class RiderAnimation
         var p = Neutral();
         p.Add(Hips, 0, 0, -13f * lean).Add(Spine, 0, 0, -6f * lean).Add(Neck, 0, 0, 10f * lean).Add(Head, 0, 0, 5f * lean);
         if (along > 0)
-            p.O(Hips, new Vector3(0.02f * lean, 0.07f * along, 0.1f * along)).Add(Spine, 12 * along).Add(Chest, 6 * along).Add(Neck, -12 * along);
+            // Pushing on: the hips stay on the saddle and the back bends down over the bars.
+            p.O(Hips, new Vector3(0.02f * lean, 0.01f * along, 0f)).Add(Spine, 6 * along).Add(Chest, 4 * along).Add(Neck, -10 * along);
         else
             p.O(Hips, new Vector3(0.02f * lean, 0.02f * along, 0.07f * along)).Add(Spine, -6 * along).Add(Neck, 6 * along);
         return p;

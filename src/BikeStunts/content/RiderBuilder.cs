@@ -18,7 +18,7 @@ public static class RiderBuilder
     public const float HipHeight = 0.95f;
     /// <summary>How far below the hip joint the rider sits on a saddle.</summary>
     public const float SitDepth = 0.09f;
-    public const float UpperArm = 0.29f, Forearm = 0.27f, Thigh = 0.42f, Shin = 0.41f;
+    public const float UpperArm = 0.30f, Forearm = 0.28f, Thigh = 0.42f, Shin = 0.41f;
 
     public static Rider Build(RiderLook? look = null)
     {

@@ -37,7 +37,7 @@ public static class RiderOnBicycle
         var rGrip = Child(fork, "grip_r", new Vector3(gripX, gripY, 0.07f));
         var camPoint = Child(t, "camPoint", veloMan.localPosition + new Vector3(0, 0.6f, 8f));
 
-        // The seating helper also slides the rider along the frame until the bars are in comfortable reach.
+        // The seating helper also fits the rider to this frame: deeper in a tall saddle, back bent towards far bars.
         var rider = RiderBuilder.Build(look);
         RiderSeat.SeatOn(rider, saddle, lGrip, rGrip, pedals.Find("pedal_L")!, pedals.Find("pedal_R")!, camPoint);
 

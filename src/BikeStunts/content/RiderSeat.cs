@@ -5,7 +5,8 @@ namespace BikeStunts.content;
 
 /// <summary>
 /// Seats a rider on a bicycle: parents "char_anim" to the bicycle's frame with the pelvis on the saddle,
-/// and makes IK targets that put the palms round the grips and the balls of the feet on the pedals.
+/// and makes IK targets that put the palms round the grips and the balls of the feet on the pedals. The rider
+/// is fitted to the frame by sitting a little deeper on tall frames and bending the back towards far bars.
 /// The grips and pedals may have any axes: targets are oriented by the bicycle's frame.
 /// </summary>
 public static class RiderSeat
@@ -28,11 +29,12 @@ public static class RiderSeat
         t.SetParent(frame, false);
         t.localRotation = Quaternion.Identity;
         var seatLocal = frame.InverseTransformPoint(saddle.position);
-        t.localPosition = seatLocal - new Vector3(0, RiderBuilder.HipHeight - RiderBuilder.SitDepth, 0.02f);
+        t.localPosition = seatLocal - new Vector3(0, RiderBuilder.HipHeight - RiderBuilder.SitDepth, 0f);
 
         var ik = rider.targets;
         var leftHand = GripTarget("ik_lHand", leftGrip, frame, -1f);
         var rightHand = GripTarget("ik_rHand", rightGrip, frame, 1f);
+        FitLegs(rider, frame, leftPedal);
         FitReach(rider, frame, leftHand, rightHand);
         ik.leftHandTarget = leftHand;
         ik.rightHandTarget = rightHand;
@@ -48,29 +50,76 @@ public static class RiderSeat
         ik.lookTarget = lookAt;
     }
 
+    /// <summary>Most the rider sinks into a saddle that is set too high for the legs (m).</summary>
+    public const float MaxDrop = 0.06f;
+    /// <summary>Most the back bends forward beyond the riding pose to reach far bars (degrees).</summary>
+    public const float MaxLean = 40f;
+    /// <summary>Most the rider slides forward along the saddle towards far bars (m).</summary>
+    public const float MaxSlide = 0.05f;
+
     /// <summary>
-    /// Slides the rider along the bicycle (at most 15 cm) so that in the plain riding pose the arms reach the
-    /// grips a little bent: bicycles differ in how far the bars are from the saddle.
+    /// Lowers the rider onto the saddle (at most <see cref="MaxDrop"/>) until the ankle reaches the pedal at the
+    /// bottom of the crank turn with the knee still a little bent: tall frames put the crank far below the saddle.
+    /// </summary>
+    static void FitLegs(Rider rider, Transform frame, Transform pedal)
+    {
+        float reach = 0.975f * (RiderBuilder.Thigh + RiderBuilder.Shin);
+        var crank = pedal.parent ?? pedal;
+        rider.animator.Sample(0f);
+        var centre = frame.InverseTransformPoint(crank.position);
+        var hip = frame.InverseTransformPoint(rider.Bone(RiderBones.LUpperLeg).position) - centre;
+        var arm = frame.InverseTransformPoint(pedal.position) - centre;
+        float radius = MathF.Sqrt(arm.Y * arm.Y + arm.Z * arm.Z);
+        float Farthest(float drop)
+        {
+            float worst = 0f;
+            for (int i = 0; i < 72; i++)
+            {
+                float a = i * MathF.PI / 36f;
+                var ankle = new Vector3(arm.X, radius * MathF.Sin(a), radius * MathF.Cos(a)) - BallFromAnkle;
+                worst = MathF.Max(worst, Vector3.Distance(hip - new Vector3(0, drop, 0), ankle));
+            }
+            return worst;
+        }
+        float d = 0f;
+        while (d < MaxDrop && Farthest(d) > reach) d += 0.005f;
+        var t = rider.transform;
+        t.localPosition -= new Vector3(0, MathF.Min(d, MaxDrop), 0);
+    }
+
+    /// <summary>
+    /// Bends the rider's back forward (<see cref="RiderSeatFit.torsoLean"/>) until in the plain riding pose the
+    /// arms reach the grips a little bent: bicycles differ in how far the bars are from the saddle. Only bars
+    /// still out of reach then slide the rider forward, by at most <see cref="MaxSlide"/>, so the hips stay on the saddle.
     /// </summary>
     static void FitReach(Rider rider, Transform frame, Transform leftHand, Transform rightHand)
     {
-        const float MaxSlide = 0.15f;
-        float arm = RiderBuilder.UpperArm + RiderBuilder.Forearm;
+        var fit = rider.gameObject.GetComponent<RiderSeatFit>() ?? rider.gameObject.AddComponent<RiderSeatFit>();
+        fit.spine = rider.Bone(RiderBones.Spine);
+        float arm = RiderBuilder.UpperArm + RiderBuilder.Forearm, want = 0.9f * arm;
+        float Reach(float lean)
+        {
+            fit.torsoLean = lean;
+            rider.animator.Sample(0f); // the riding pose with the lean, without limb IK (no targets yet)
+            return (Vector3.Distance(rider.Bone(RiderBones.LArm).position, leftHand.position)
+                + Vector3.Distance(rider.Bone(RiderBones.RArm).position, rightHand.position)) * 0.5f;
+        }
+        float best = 0f, bestReach = Reach(0f);
+        for (float lean = 1f; lean <= MaxLean; lean += 1f)
+        {
+            float r = Reach(lean);
+            if (MathF.Abs(r - want) < MathF.Abs(bestReach - want)) (best, bestReach) = (lean, r);
+        }
+        fit.torsoLean = best;
+        if (bestReach <= 0.96f * arm) return;
         var t = rider.transform;
-        float startZ = t.localPosition.Z;
+        float start = t.localPosition.Z;
         for (int pass = 0; pass < 4; pass++)
         {
-            rider.animator.Sample(0f); // the riding pose, without IK (no targets yet)
-            var l = rider.Bone(RiderBones.LArm).position;
-            var r = rider.Bone(RiderBones.RArm).position;
-            float reach = (Vector3.Distance(l, leftHand.position) + Vector3.Distance(r, rightHand.position)) * 0.5f;
-            float excess = reach > 0.9f * arm ? reach - 0.86f * arm : reach < 0.6f * arm ? reach - 0.65f * arm : 0f;
-            if (MathF.Abs(excess) < 0.003f) break;
-            // A slide along the frame changes the reach by its share along the shoulder-to-grip line.
-            var toGrips = Vec.Normalized((leftHand.position + rightHand.position - l - r) * 0.5f);
-            float share = MathF.Max(0.3f, Vector3.Dot(toGrips, frame.forward));
+            float excess = Reach(best) - 0.96f * arm;
+            if (excess < 0.003f) break;
             var p = t.localPosition;
-            p.Z = Math.Clamp(p.Z + excess / share, startZ - MaxSlide, startZ + MaxSlide);
+            p.Z = MathF.Min(p.Z + excess, start + MaxSlide);
             t.localPosition = p;
         }
     }

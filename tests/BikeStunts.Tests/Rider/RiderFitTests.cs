@@ -3,7 +3,7 @@ using BikeStunts.content;
 
 namespace BikeStunts.Tests.Rider;
 
-/// <summary>The mounted rider on each of the four frames: hands on the grips, feet on the pedals, seated over the crank.</summary>
+/// <summary>The mounted rider on each of the four frames: hips on the saddle, hands on the grips, feet on the pedals.</summary>
 [Collection("Game")]
 public sealed class RiderFitTests
 {
@@ -12,31 +12,65 @@ public sealed class RiderFitTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Riding_the_hands_hold_the_grips_and_the_feet_follow_the_pedals(int bicycleId)
+    public void Riding_the_hips_stay_on_the_saddle_the_hands_hold_the_grips_and_the_feet_follow_the_pedals(int bicycleId)
     {
         using var r = new RiderOnBikeRig(bicycleId);
         r.Frames(60);
+        var bike = r.Bike.transform;
+        var saddle = bike.Find("veloMan/saddle_top")!;
+        var pedal = bike.Find("bicycle_pedals/pedal_L")!;
+        var crank = bike.Find("bicycle_pedals")!;
+        var rider = r.Mounted.Rider;
+        // Hips relative to the top of the saddle, in the bicycle's axes, less the seat's own depth below the hip joint.
+        Vector3 Hips() => bike.InverseTransformPoint(rider.Bone(RiderBones.Hips).position) - bike.InverseTransformPoint(saddle.position)
+            - new Vector3(0, RiderBuilder.SitDepth, 0);
+        float PedalAngle()
+        {
+            var p = bike.InverseTransformPoint(pedal.position) - bike.InverseTransformPoint(crank.position);
+            return MathF.Atan2(p.Y, p.Z);
+        }
+        var idle = Hips();
+
         r.Hub.Vertical = 1f;
         r.Rig.Engine.RunUntil(() => r.Bike.bikeSpeed > 6f, 500);   // the right foot is up from the ground
-        float worstFoot = 0f, worstHand = 0f;
-        for (int i = 0; i < 100; i++)
+        float worstFoot = 0f, worstHand = 0f, worstAlong = 0f, worstDown = 0f, worstUp = 0f, turned = 0f, last = PedalAngle();
+        for (int i = 0; i < 600 && MathF.Abs(turned) < 2f * MathF.PI; i++)
         {
             r.Frames(1);
-            var rider = r.Mounted.Rider;
             worstHand = MathF.Max(worstHand, Vector3.Distance(rider.Bone(RiderBones.RHand).position, r.Logic.IK_rightHandTarget!.position));
             worstHand = MathF.Max(worstHand, Vector3.Distance(rider.Bone(RiderBones.LHand).position, r.Logic.IK_leftHandTarget!.position));
             worstFoot = MathF.Max(worstFoot, Vector3.Distance(rider.Bone(RiderBones.LFoot).position, r.Logic.IK_leftLegTarget!.position));
             worstFoot = MathF.Max(worstFoot, Vector3.Distance(rider.Bone(RiderBones.RFoot).position, r.Logic.IK_rightLegTarget!.position));
+            var h = Hips();
+            worstAlong = MathF.Max(worstAlong, MathF.Abs(h.Z));
+            worstDown = MathF.Min(worstDown, h.Y);
+            worstUp = MathF.Max(worstUp, h.Y);
+            float a = PedalAngle(), step = a - last;
+            if (step > MathF.PI) step -= 2f * MathF.PI;
+            if (step < -MathF.PI) step += 2f * MathF.PI;
+            turned += step;
+            last = a;
         }
-        // The tall road frame lets the ankle lift a few centimetres off the lowest pedal.
-        // At full power the rider rises over the bars, and on the tall frames the ankle leaves the lowest pedal a little.
-        Assert.True(worstHand < 0.02f && worstFoot < 0.16f, $"hands {worstHand} m, feet {worstFoot} m off");
-        // Seated over the frame's middle line, behind the bars and above the crank.
-        var hips = r.Bike.transform.InverseTransformPoint(r.Mounted.Rider.Bone(RiderBones.Hips).position);
-        var crank = r.Bike.transform.Find("bicycle_pedals")!.localPosition;
-        Assert.InRange(hips.X, -0.05f, 0.05f);
-        Assert.InRange(hips.Z, crank.Z - 0.2f, crank.Z + 0.45f);
-        Assert.InRange(hips.Y, crank.Y + 0.45f, crank.Y + 0.95f);
+        var report = $"idle hips {idle}; riding: hips along {worstAlong} m, {worstDown}..{worstUp} m up; hands {worstHand} m, feet {worstFoot} m off; crank turned {turned} rad";
+        Assert.True(MathF.Abs(turned) >= 2f * MathF.PI, report);
+        // Hips on the saddle, at rest and pedalling hard: a few centimetres along it, sitting a little deeper on tall frames.
+        Assert.True(MathF.Abs(idle.X) < 0.01f && MathF.Abs(idle.Z) <= 0.055f && idle.Y is > -0.065f and < 0.005f, report);
+        Assert.True(worstAlong < 0.07f && worstDown > -0.075f && worstUp < 0.03f, report);
+        // Hands on the grips and feet on the pedals through the whole turn of the crank.
+        Assert.True(worstHand < 0.03f && worstFoot < 0.03f, report);
+    }
+
+    [Fact]
+    public void Bicycles_whose_bars_are_farther_from_the_saddle_get_a_deeper_bend_of_the_back()
+    {
+        float Lean(int id)
+        {
+            using var r = new RiderOnBikeRig(id);
+            return r.Mounted.Rider.gameObject.GetComponent<RiderSeatFit>()!.torsoLean;
+        }
+        float bmx = Lean(1), road = Lean(3);
+        Assert.InRange(bmx, 5f, RiderSeat.MaxLean);
+        Assert.True(road > bmx, $"road {road}° vs BMX {bmx}°");
     }
 
     [Fact]

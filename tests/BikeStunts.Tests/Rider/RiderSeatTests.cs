@@ -103,13 +103,15 @@ public sealed class RiderSeatTests : RiderFixture
     }
 
     [Fact]
-    public void Move_along_shifts_the_hips_forward_and_back()
+    public void Move_along_bends_over_the_bars_on_the_saddle_and_shifts_the_hips_back()
     {
         Frames(2);
-        float z0 = P(RiderBones.Hips).Z;
+        float z0 = P(RiderBones.Hips).Z, neck0 = P(RiderBones.Neck).Z;
         rider.animator.SetFloat(RiderAnimation.MoveAlong, 1f);
         Frames(1);
-        Assert.True(P(RiderBones.Hips).Z > z0 + 0.05f);
+        // Forward: the hips stay on the saddle and the upper body goes over the bars.
+        Assert.InRange(P(RiderBones.Hips).Z, z0 - 0.02f, z0 + 0.02f);
+        Assert.True(P(RiderBones.Neck).Z > neck0 + 0.03f, $"neck {P(RiderBones.Neck).Z} from {neck0}");
         rider.animator.SetFloat(RiderAnimation.MoveAlong, -1f);
         Frames(1);
         Assert.True(P(RiderBones.Hips).Z < z0 - 0.05f);
