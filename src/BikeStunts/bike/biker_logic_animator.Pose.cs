@@ -88,12 +88,6 @@ public sealed partial class biker_logic_animator
 
     void Pin(IKGoal goal, Transform? target, float weight)
     {
-        if (target == null) return;
-        // Pedal targets follow spinning pedals; bring them up to this frame's pose first.
-        target.GetComponent<AnchorFollower>()?.Follow();
-        myAnimator!.SetIKPositionWeight(goal, weight);
-        myAnimator.SetIKRotationWeight(goal, weight);
-        myAnimator.SetIKPosition(goal, target.position);
-        myAnimator.SetIKRotation(goal, target.rotation);
+        if (target != null) RiderIKTargets.PinTo(myAnimator!, goal, target, weight);
     }
 }

@@ -41,9 +41,15 @@ public sealed class RiderIKTargets : Behaviour, IAnimatorIK
             animator.SetIKRotationWeight(goal, 0f);
             return;
         }
-        // Targets that follow a spinning anchor are brought up to date first, so they match this frame.
+        PinTo(animator!, goal, target, weight);
+    }
+
+    /// <summary>Sets one goal on a target's pose; targets that follow a spinning anchor (pedals) are brought
+    /// up to this frame's pose first.</summary>
+    public static void PinTo(Animator animator, IKGoal goal, Transform target, float weight)
+    {
         target.GetComponent<AnchorFollower>()?.Follow();
-        animator!.SetIKPositionWeight(goal, weight);
+        animator.SetIKPositionWeight(goal, weight);
         animator.SetIKRotationWeight(goal, weight);
         animator.SetIKPosition(goal, target.position);
         animator.SetIKRotation(goal, target.rotation);
