@@ -83,36 +83,27 @@ public static class StarEffects
         return root;
     }
 
-    static GameObject Sparkles(GameObject holder, Vector3 at)
-    {
-        var root = Tagged(new GameObject("bg_sparkles"), holder);
-        root.transform.position = at;
-        var fx = root.AddComponent<BackgroundFx>();
-        fx.motion = BackgroundMotion.Twinkle;
-        var rng = new Random(7);
-        for (int i = 0; i < 28; i++)
-        {
-            var c = SparkleColours[i % SparkleColours.Length];
-            var mesh = StarMesh.Build(0.12f, 0.02f, c, c, "sparkle");
-            var p = new Vector3(Range(rng, fx.area.X), Range(rng, fx.area.Y), (float)rng.NextDouble() * 0.5f);
-            Piece("sparkle_" + i, root.transform, p, mesh, new Material(Color.White) { shading = ShadingMode.Unlit });
-        }
-        return root;
-    }
+    static GameObject Sparkles(GameObject holder, Vector3 at) =>
+        Scatter(holder, at, "sparkle", BackgroundMotion.Twinkle, seed: 7, count: 28, depth: 0.5f,
+            c => StarMesh.Build(0.12f, 0.02f, c, c, "sparkle"), SparkleColours, () => new Material(Color.White) { shading = ShadingMode.Unlit });
 
-    static GameObject Confetti(GameObject holder, Vector3 at)
+    static GameObject Confetti(GameObject holder, Vector3 at) =>
+        Scatter(holder, at, "confetti", BackgroundMotion.Confetti, seed: 11, count: 40, depth: 0.6f,
+            c => MeshBuilder.Box(new Vector3(0.12f, 0.07f, 0.01f), c), ConfettiColours, () => new Material(Color.White));
+
+    /// <summary>A background effect: small pieces scattered over its area, moved by <see cref="BackgroundFx"/>.</summary>
+    static GameObject Scatter(GameObject holder, Vector3 at, string kind, BackgroundMotion motion, int seed, int count, float depth,
+        Func<Color, Mesh> meshOf, Color[] colours, Func<Material> material)
     {
-        var root = Tagged(new GameObject("bg_confetti"), holder);
+        var root = Tagged(new GameObject("bg_" + kind), holder);
         root.transform.position = at;
         var fx = root.AddComponent<BackgroundFx>();
-        fx.motion = BackgroundMotion.Confetti;
-        var rng = new Random(11);
-        for (int i = 0; i < 40; i++)
+        fx.motion = motion;
+        var rng = new Random(seed);
+        for (int i = 0; i < count; i++)
         {
-            var c = ConfettiColours[i % ConfettiColours.Length];
-            var mesh = MeshBuilder.Box(new Vector3(0.12f, 0.07f, 0.01f), c);
-            var p = new Vector3(Range(rng, fx.area.X), Range(rng, fx.area.Y), (float)rng.NextDouble() * 0.6f);
-            Piece("confetti_" + i, root.transform, p, mesh, new Material(Color.White));
+            var p = new Vector3(Range(rng, fx.area.X), Range(rng, fx.area.Y), (float)rng.NextDouble() * depth);
+            Piece(kind + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root.transform, p, meshOf(colours[i % colours.Length]), material());
         }
         return root;
     }
