@@ -84,18 +84,18 @@ public static class StarEffects
     }
 
     static GameObject Sparkles(GameObject holder, Vector3 at) =>
-        Scatter(holder, at, "sparkle", BackgroundMotion.Twinkle, seed: 7, count: 28, depth: 0.5f,
+        Scatter(holder, at, "bg_sparkles", "sparkle", BackgroundMotion.Twinkle, seed: 7, count: 28, depth: 0.5f,
             c => StarMesh.Build(0.12f, 0.02f, c, c, "sparkle"), SparkleColours, () => new Material(Color.White) { shading = ShadingMode.Unlit });
 
     static GameObject Confetti(GameObject holder, Vector3 at) =>
-        Scatter(holder, at, "confetti", BackgroundMotion.Confetti, seed: 11, count: 40, depth: 0.6f,
+        Scatter(holder, at, "bg_confetti", "confetti", BackgroundMotion.Confetti, seed: 11, count: 40, depth: 0.6f,
             c => MeshBuilder.Box(new Vector3(0.12f, 0.07f, 0.01f), c), ConfettiColours, () => new Material(Color.White));
 
     /// <summary>A background effect: small pieces scattered over its area, moved by <see cref="BackgroundFx"/>.</summary>
-    static GameObject Scatter(GameObject holder, Vector3 at, string kind, BackgroundMotion motion, int seed, int count, float depth,
+    static GameObject Scatter(GameObject holder, Vector3 at, string name, string kind, BackgroundMotion motion, int seed, int count, float depth,
         Func<Color, Mesh> meshOf, Color[] colours, Func<Material> material)
     {
-        var root = Tagged(new GameObject("bg_" + kind), holder);
+        var root = Tagged(new GameObject(name), holder);
         root.transform.position = at;
         var fx = root.AddComponent<BackgroundFx>();
         fx.motion = motion;
