@@ -6,28 +6,33 @@ namespace Engine.Tests.UI;
 
 public sealed class FontTests
 {
-    /// <summary>The game's design document lives next to the repository in shared/spec.md.</summary>
-    static string DesignDocument()
+    /// <summary>
+    /// The game's written texts: the design notes kept in the shared folder beside the repository, where every
+    /// player-facing text stands in double quotes.
+    /// </summary>
+    static IEnumerable<string> DesignNotes()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "shared", "spec.md");
-            if (File.Exists(candidate)) return candidate;
+            var shared = Path.Combine(dir.FullName, "shared");
+            if (!Directory.Exists(shared)) continue;
+            var files = Directory.GetFiles(shared, "*.md", SearchOption.TopDirectoryOnly);
+            if (files.Length > 0) return files;
         }
-        throw new FileNotFoundException("shared/spec.md not found above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("the shared design notes were not found above " + AppContext.BaseDirectory);
     }
 
     public static TheoryData<string> PlayerTexts()
     {
         var data = new TheoryData<string>();
-        var text = File.ReadAllText(DesignDocument());
+        var text = string.Concat(DesignNotes().Select(File.ReadAllText));
         foreach (var s in Regex.Matches(text, "\"([^\"\\n]*)\"").Select(m => m.Groups[1].Value).Where(s => s.Any(c => TextLayout.IsCjk(c))).Distinct())
             data.Add(s);
         return data;
     }
 
     [Fact]
-    public void The_design_document_has_player_texts_to_check()
+    public void The_design_notes_have_player_texts_to_check()
     {
         Assert.True(PlayerTexts().Count >= 5);
     }
