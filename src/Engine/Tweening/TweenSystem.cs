@@ -70,8 +70,9 @@ public sealed class TweenSystem : EngineSystem
                 catch (Exception ex) { t.MarkKilled(); Engine.Log.Exception(ex); }
             }
         tweens.RemoveAll(t => !t.IsActive);
-        if (owners.Count > 0)
-            foreach (var key in owners.Where(kv => !kv.Value.IsActive).Select(kv => kv.Key).ToList()) owners.Remove(key);
+        // Removing while enumerating is allowed for Dictionary and needs no per-frame key list.
+        foreach (var (key, owner) in owners)
+            if (!owner.IsActive) owners.Remove(key);
     }
 
     /// <summary>Stops every tween of a target; returns how many were running.</summary>

@@ -12,7 +12,7 @@ internal sealed class PointerRouter
 {
     readonly UiSystem system;
     internal PointerEventData? data;
-    readonly List<GameObject> hovered = new();
+    List<GameObject> hovered = new(), hoveredNext = new();
     bool pressActive;
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
@@ -38,7 +38,7 @@ internal sealed class PointerRouter
 
         if (pressActive && !input.GetMouseButton(0)) Release(hit, d);
 
-        if (d.wheel != Vector2.Zero && hit != null) Execute<IScrollWheelHandler>(hit, h => h.OnScrollWheel(d));
+        if (d.wheel != Vector2.Zero && hit != null) Execute<IScrollWheelHandler>(hit, d, static (h, e) => h.OnScrollWheel(e));
     }
 
     void Press(GameObject? hit, PointerEventData d)
@@ -50,7 +50,7 @@ internal sealed class PointerRouter
         d.dragging = false;
         d.clickPending = true;
         pressActive = true;
-        var press = Execute<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
+        var press = Execute<IPointerDownHandler>(hit, d, static (h, e) => h.OnPointerDown(e));
         press ??= FindHandler<IPointerClickHandler>(hit);
         d.pointerPress = press;
         d.pointerDrag = FindHandler<IDragHandler>(hit);
@@ -62,29 +62,29 @@ internal sealed class PointerRouter
         if (!d.dragging && Vector2.Distance(d.position, d.pressStart) >= dragThreshold)
         {
             d.dragging = true;
-            Execute<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d), walkUp: false);
+            Execute<IBeginDragHandler>(d.pointerDrag, d, static (h, e) => h.OnBeginDrag(e), walkUp: false);
             // A drag taken by another object (a scroll view under a button) cancels the press.
             if (d.pointerPress != null && d.pointerPress != d.pointerDrag)
             {
-                Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d), walkUp: false);
+                Execute<IPointerUpHandler>(d.pointerPress, d, static (h, e) => h.OnPointerUp(e), walkUp: false);
                 d.pointerPress = null;
                 d.clickPending = false;
             }
         }
-        if (d.dragging) Execute<IDragHandler>(d.pointerDrag, h => h.OnDrag(d), walkUp: false);
+        if (d.dragging) Execute<IDragHandler>(d.pointerDrag, d, static (h, e) => h.OnDrag(e), walkUp: false);
     }
 
     void Release(GameObject? hit, PointerEventData d)
     {
         pressActive = false;
         var press = d.pointerPress;
-        if (press != null) Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), walkUp: false);
+        if (press != null) Execute<IPointerUpHandler>(press, d, static (h, e) => h.OnPointerUp(e), walkUp: false);
         var clickTarget = FindHandler<IPointerClickHandler>(hit);
         if (press != null && d.clickPending && clickTarget == press)
         {
-            Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d), walkUp: false);
+            Execute<IPointerClickHandler>(press, d, static (h, e) => h.OnPointerClick(e), walkUp: false);
         }
-        if (d.dragging && d.pointerDrag != null) Execute<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d), walkUp: false);
+        if (d.dragging && d.pointerDrag != null) Execute<IEndDragHandler>(d.pointerDrag, d, static (h, e) => h.OnEndDrag(e), walkUp: false);
         d.dragging = false;
         d.clickPending = false;
         d.pointerPress = null;
@@ -94,14 +94,14 @@ internal sealed class PointerRouter
 
     void UpdateHover(GameObject? hit, PointerEventData d)
     {
-        var now = new List<GameObject>();
+        var now = hoveredNext;   // reused: this runs every frame
+        now.Clear();
         for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
         foreach (var old in hovered)
-            if (!now.Contains(old) && !old.isDestroyed) Send<IPointerExitHandler>(old, h => h.OnPointerExit(d));
+            if (!now.Contains(old) && !old.isDestroyed) Send<IPointerExitHandler>(old, d, static (h, e) => h.OnPointerExit(e));
         for (int i = now.Count - 1; i >= 0; i--)
-            if (!hovered.Contains(now[i])) Send<IPointerEnterHandler>(now[i], h => h.OnPointerEnter(d));
-        hovered.Clear();
-        hovered.AddRange(now);
+            if (!hovered.Contains(now[i])) Send<IPointerEnterHandler>(now[i], d, static (h, e) => h.OnPointerEnter(e));
+        (hovered, hoveredNext) = (now, hovered);
     }
 
     /// <summary>The first object from <paramref name="start"/> up with an enabled handler of type T.</summary>
@@ -121,21 +121,22 @@ internal sealed class PointerRouter
     }
 
     /// <summary>Calls every enabled handler on the first object that has one; returns that object.</summary>
-    GameObject? Execute<T>(GameObject? start, Action<T> call, bool walkUp = true) where T : class
+    // The handlers get the event data as an argument, so the calls are static lambdas with nothing captured.
+    GameObject? Execute<T>(GameObject? start, PointerEventData d, Action<T, PointerEventData> call, bool walkUp = true) where T : class
     {
         var target = walkUp ? FindHandler<T>(start) : (start != null && HasHandler<T>(start) ? start : null);
         if (target == null) return null;
-        Send(target, call);
+        Send(target, d, call);
         return target;
     }
 
-    void Send<T>(GameObject go, Action<T> call) where T : class
+    void Send<T>(GameObject go, PointerEventData d, Action<T, PointerEventData> call) where T : class
     {
         if (!go.activeInHierarchy || go.isDestroyed) return;
         foreach (var c in go.GetComponents<T>())
         {
             if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            try { call(c); }
+            try { call(c, d); }
             catch (Exception ex) { system.Engine.Log.Exception(ex); }
         }
     }

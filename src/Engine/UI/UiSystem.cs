@@ -15,10 +15,15 @@ public sealed class UiSystem : EngineSystem
     readonly List<UiElement> elements = new();
     readonly List<Canvas> sorted = new();
     readonly PointerRouter router;
+    readonly UiDrawContext drawContext;   // reused by every draw list build
     UiFonts? fonts;
     int nextCanvasIndex;
 
-    public UiSystem() => router = new PointerRouter(this);
+    public UiSystem()
+    {
+        router = new PointerRouter(this);
+        drawContext = new UiDrawContext { system = this };
+    }
 
     public override int Order => -100;
 
@@ -140,7 +145,8 @@ public sealed class UiSystem : EngineSystem
         list.Clear();
         list.viewport = new Rect(0, 0, Math.Max(1, Engine.App.screenWidth), Math.Max(1, Engine.App.screenHeight));
         Refresh();
-        var ctx = new UiDrawContext { list = list, system = this };
+        var ctx = drawContext;
+        ctx.list = list;
         foreach (var e in elements)
         {
             var m = e.matrix;
