@@ -25,6 +25,18 @@ public abstract class GameTestBase : IDisposable
 
     protected void Frames(int n) => engine.RunFrames(n, Dt);
 
+    /// <summary>Scripted keys and pointer; a test that uses them sets it as the engine's input source.</summary>
+    protected readonly DirectInput input = new();
+
+    /// <summary>Presses a key for one frame and releases it for the next.</summary>
+    protected void Tap(KeyCode key)
+    {
+        input.Press(key);
+        Frames(1);
+        input.Release(key);
+        Frames(1);
+    }
+
     public virtual void Dispose()
     {
         engine.Dispose();

@@ -25,7 +25,7 @@ public static class RagdollBench
         var hub = new GameObject(controlHub.ObjectName).AddComponent<controlHub>();
         var design = BicycleDesign.ForId(1);
         var tuning = BicycleTuning.Default;
-        var bike = BicycleBuilder.Build(design, new Vector3(0, BicycleBuilder.RestHeight(design, tuning), -150), Quaternion.Identity, tuning);
+        var bike = BicycleBuilder.BuildOnGround(design, new Vector3(0, 0, -150), tuning);
         var mounted = RiderOnBicycle.Mount(bike, design);
         var code = bike.GetComponent<bicycle_code>()!;
 

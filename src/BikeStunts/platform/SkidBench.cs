@@ -41,7 +41,7 @@ public static class SkidBench
         floor.AddComponent<BoxCollider>().size = new Vector3(4000, 1, 4000);
         var design = BicycleDesign.ForId(1);
         var tuning = BicycleTuning.Default;
-        var bike = BicycleBuilder.Build(design, new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
+        var bike = BicycleBuilder.BuildOnGround(design, Vector3.Zero, tuning);
         BikeEffects.Attach(bike, SkidMarkDecal.CreateTemplate());
         var body = bike.GetComponent<Rigidbody>()!;
         body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;

@@ -29,7 +29,7 @@ public sealed class SkidFixture : IDisposable
         floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
         var design = BicycleDesign.ForId(1);
         var tuning = BicycleTuning.Default;
-        var bike = BicycleBuilder.Build(design, new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
+        var bike = BicycleBuilder.BuildOnGround(design, Vector3.Zero, tuning);
         (Sound, Marks) = BikeEffects.Attach(bike, SkidMarkDecal.CreateTemplate());
         Bike = bike.GetComponent<bicycle_code>()!;
         Body = bike.GetComponent<Rigidbody>()!;

@@ -7,16 +7,6 @@ namespace BikeStunts.Tests.content;
 [Collection("Game")]
 public class FxDemoSceneTests : GameTestBase
 {
-    readonly DirectInput input = new();
-
-    void Tap(KeyCode key)
-    {
-        input.Press(key);
-        Frames(1);
-        input.Release(key);
-        Frames(1);
-    }
-
     static string[] Effects() => GameObject.FindGameObjectsWithTag(vfxController.EffectsTag).Select(o => o.name).Order().ToArray();
 
     [Fact]

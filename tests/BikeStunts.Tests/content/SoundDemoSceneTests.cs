@@ -8,16 +8,6 @@ namespace BikeStunts.Tests.content;
 [Collection("Game")]
 public class SoundDemoSceneTests : GameTestBase
 {
-    readonly DirectInput input = new();
-
-    void Tap(KeyCode key)
-    {
-        input.Press(key);
-        Frames(1);
-        input.Release(key);
-        Frames(1);
-    }
-
     [Fact]
     public void Keys_switch_loops_play_one_shots_and_step_the_volumes()
     {

@@ -36,7 +36,7 @@ public static class ArenaScene
         int id = GameEngine.Current?.GetService<ArenaSetup>()?.BicycleId ?? 1;
         var design = BicycleDesign.ForId(id);
         var tuning = BicycleTuning.Default;
-        var bike = BicycleBuilder.Build(design, ArenaLayout.Start + new Vector3(0, BicycleBuilder.RestHeight(design, tuning), 0), Quaternion.Identity, tuning);
+        var bike = BicycleBuilder.BuildOnGround(design, ArenaLayout.Start, tuning);
         RiderOnBicycle.Mount(bike, design);
 
         BikeEffects.AddTo(bike);

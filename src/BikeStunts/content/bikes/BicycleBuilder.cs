@@ -18,6 +18,10 @@ public static class BicycleBuilder
     /// <summary>Height of the body origin above flat ground when the bicycle rests on its wheels.</summary>
     public static float RestHeight(BicycleDesign d, BicycleTuning t) => d.WheelRadius + t.SuspensionTravel * (1 - t.TargetPosition);
 
+    /// <summary>Builds the bicycle upright and resting on its wheels on flat ground at <paramref name="ground"/>.</summary>
+    public static GameObject BuildOnGround(BicycleDesign d, Vector3 ground, BicycleTuning t)
+        => Build(d, ground + new Vector3(0, RestHeight(d, t), 0), Quaternion.Identity, t);
+
     public static GameObject Build(BicycleDesign d, Vector3 position, Quaternion rotation, BicycleTuning t)
     {
         float restAxleY = -t.SuspensionTravel * (1 - t.TargetPosition);
