@@ -49,7 +49,6 @@ public sealed class ApplicationState
     }
 
     internal void RaiseQuitting() => quitting?.Invoke();
-    internal void AfterFrame() { }
 
     /// <summary>Opens an http or https link with the system opener; anything else is refused and logged.</summary>
     public bool OpenURL(string url)

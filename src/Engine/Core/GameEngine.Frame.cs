@@ -83,7 +83,6 @@ public sealed partial class GameEngine
             if (Prefs.IsDirty) Prefs.Save();
         }
         t.frameCount++;
-        App.AfterFrame();
     }
 
     void RunFixedStep()

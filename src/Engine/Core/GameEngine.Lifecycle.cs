@@ -140,11 +140,10 @@ public sealed partial class GameEngine
         updateList.RemoveAll(notRunning);
         fixedList.RemoveAll(notRunning);
         lateList.RemoveAll(notRunning);
-        registered.RemoveWhere(notRunningPredicate);
+        registered.RemoveWhere(notRunning);
     }
 
     static readonly Predicate<Behaviour> notRunning = static b => !b.running;
-    static readonly Predicate<Behaviour> notRunningPredicate = static b => !b.running;
 
     /// <summary>Calls Start on behaviours enabled since the last call (also those enabled by these Starts).</summary>
     internal void RunStarts()

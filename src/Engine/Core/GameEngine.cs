@@ -60,11 +60,18 @@ public sealed partial class GameEngine : IDisposable
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { Engine = this };
-        systemsByType[typeof(T)] = sys;
-        int i = systems.FindIndex(x => x.Order > sys.Order);
-        if (i < 0) systems.Add(sys); else systems.Insert(i, sys);
-        sys.Initialize();
+        AddSystem(typeof(T), sys);
         return sys;
+    }
+
+    // Inserts after every system of lower or equal Order, so systems of one Order run in creation order.
+    void AddSystem(Type type, EngineSystem sys)
+    {
+        systemsByType[type] = sys;
+        int i = 0;
+        while (i < systems.Count && systems[i].Order <= sys.Order) i++;
+        systems.Insert(i, sys);
+        sys.Initialize();
     }
 
     public T? FindSystem<T>() where T : EngineSystem => systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;

@@ -18,8 +18,10 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Moves the pointer (and optionally sets the left button) from a frame on.</summary>
     public ScriptedInput Pointer(int frame, Vector2 position, bool? leftButton = null)
     {
-        mouse.Add((frame, position, leftButton));
-        mouse.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        // Kept in frame order; moves for the same frame stay in the order they were scripted.
+        int i = mouse.Count;
+        while (i > 0 && mouse[i - 1].Frame > frame) i--;
+        mouse.Insert(i, (frame, position, leftButton));
         return this;
     }
 

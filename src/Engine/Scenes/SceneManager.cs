@@ -36,12 +36,6 @@ public sealed class SceneManager
         }
     }
 
-    internal void ForEachRunningScene(Action<Scene> a)
-    {
-        foreach (var s in loaded) a(s);
-        a(persistentScene);
-    }
-
     internal List<Scene> LoadedScenes => loaded;
 
     public void Register(string name, SceneBuilder build) => registry.Add((name, build));

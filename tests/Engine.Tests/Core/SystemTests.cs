@@ -1,0 +1,48 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public class SystemTests : EngineTestBase
+{
+    static readonly List<string> ran = new();
+
+    sealed class Early : EngineSystem
+    {
+        public override int Order => -5;
+        protected internal override void BeforeUpdate() => ran.Add("early");
+    }
+
+    sealed class LateA : EngineSystem
+    {
+        public override int Order => 5;
+        protected internal override void BeforeUpdate() => ran.Add("lateA");
+    }
+
+    sealed class LateB : EngineSystem
+    {
+        public override int Order => 5;
+        protected internal override void BeforeUpdate() => ran.Add("lateB");
+    }
+
+    public SystemTests() => ran.Clear();
+
+    [Fact]
+    public void Systems_run_by_order_and_then_by_creation()
+    {
+        engine.GetSystem<LateA>();
+        engine.GetSystem<LateB>();
+        engine.GetSystem<Early>();
+        Frame();
+        Assert.Equal(new[] { "early", "lateA", "lateB" }, ran);
+    }
+
+    [Fact]
+    public void Getting_an_existing_system_returns_it_without_allocating()
+    {
+        var first = engine.GetSystem<Early>();
+        Assert.Same(first, engine.GetSystem<Early>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = engine.GetSystem<Early>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
