@@ -16,7 +16,7 @@ public sealed partial class PhysicsSystem
     readonly List<(Arbiter Arbiter, Pair Pair)> begun = new();
     readonly List<Pair> ended = new();
     HashSet<Pair> triggersNow = new(), triggersBefore = new();
-    readonly List<ContactEvent> events = new();
+    List<ContactEvent> events = new(), dispatching = new();
     INarrowPhaseFilter? edgeFilter;
 
     enum EventKind { TriggerEnter, TriggerExit, TriggerStay, CollisionEnter, CollisionExit }
@@ -200,17 +200,22 @@ public sealed partial class PhysicsSystem
     void Dispatch()
     {
         if (events.Count == 0) return;
-        // Callbacks may add or remove colliders (and so more events): work on a snapshot.
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var e in batch) ContactDispatch.Deliver(e.Kind switch
+        // Callbacks may add or remove colliders (and so more events): deliver this batch while new events
+        // gather in the other list for the next step.
+        var batch = events;
+        (events, dispatching) = (dispatching, batch);
+        try
         {
-            EventKind.TriggerEnter => ContactDispatch.Kind.TriggerEnter,
-            EventKind.TriggerExit => ContactDispatch.Kind.TriggerExit,
-            EventKind.TriggerStay => ContactDispatch.Kind.TriggerStay,
-            EventKind.CollisionEnter => ContactDispatch.Kind.CollisionEnter,
-            _ => ContactDispatch.Kind.CollisionExit,
-        }, e.Self, e.Other, e.Info, Engine);
+            foreach (var e in batch) ContactDispatch.Deliver(e.Kind switch
+            {
+                EventKind.TriggerEnter => ContactDispatch.Kind.TriggerEnter,
+                EventKind.TriggerExit => ContactDispatch.Kind.TriggerExit,
+                EventKind.TriggerStay => ContactDispatch.Kind.TriggerStay,
+                EventKind.CollisionEnter => ContactDispatch.Kind.CollisionEnter,
+                _ => ContactDispatch.Kind.CollisionExit,
+            }, e.Self, e.Other, e.Info, Engine);
+        }
+        finally { batch.Clear(); }
     }
 
     sealed class NarrowFilter(PhysicsSystem sys) : INarrowPhaseFilter
