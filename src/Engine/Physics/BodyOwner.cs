@@ -153,18 +153,23 @@ internal sealed class BodyOwner
     {
         if (!massDirty || Rigidbody == null) return;
         var rb = Rigidbody;
+        bool autoCom = !rb.CenterOfMassExplicit, autoInertia = !rb.InertiaExplicit;
         // Unit-density mass properties of the solid shapes in the body frame, whose origin is the centre of mass.
-        MeasureShapes(out float m, out var centroid, out _);
-        if (m > 0f && !rb.CenterOfMassExplicit && centroid.LengthSquared() > 1e-12f)
+        float m = 0f;
+        var centroid = Vector3.Zero;
+        var io = JSymmetricMatrix.Zero;
+        if (autoCom || autoInertia) MeasureShapes(out m, out centroid, out io);
+        if (autoCom && m > 0f && centroid.LengthSquared() > 1e-12f)
         {
             var com = rb.CenterOfMassRaw;
             rb.SetAutoCenterOfMass(com + centroid);
             ShiftCenterOfMass(com, com + centroid);
+            // The shapes moved by −centroid: measure the inertia about the new origin.
+            if (autoInertia) MeasureShapes(out m, out _, out io);
         }
         massDirty = false;
-        if (!rb.InertiaExplicit)
+        if (autoInertia)
         {
-            MeasureShapes(out m, out _, out var io);
             rb.SetAutoInertia(m > 0f
                 ? Vector3.Max(JitterAdapter.Diagonal(io) * (rb.mass / m), new Vector3(1e-7f))
                 : new Vector3(0.1f * rb.mass));
