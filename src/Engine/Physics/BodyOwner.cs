@@ -56,10 +56,7 @@ internal sealed class BodyOwner
     /// <summary>Places the body at a transform pose (position of the object, not of the centre of mass).</summary>
     public void Teleport(Vector3 pos, Quaternion rot)
     {
-        Body.Orientation = rot.ToJ();
-        Body.Position = (pos + Vector3.Transform(Com, rot)).ToJ();
-        curPos = prevPos = pos;
-        curRot = prevRot = rot;
+        PlaceAt(pos, rot);
         WriteTransform(pos, rot);
         RecordVersion();
         if (!IsStatic) Body.SetActivationState(true);
@@ -70,14 +67,18 @@ internal sealed class BodyOwner
     {
         int v = ChainVersion(Transform);
         if (v == PoseVersion) return;
-        var pos = Transform.position;
-        var rot = Transform.rotation;
+        PlaceAt(Transform.position, Transform.rotation);
+        PoseVersion = v;
+        if (!IsStatic) Body.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body (its centre of mass) at a transform pose, with no motion in between to interpolate.</summary>
+    public void PlaceAt(Vector3 pos, Quaternion rot)
+    {
         Body.Orientation = rot.ToJ();
         Body.Position = (pos + Vector3.Transform(Com, rot)).ToJ();
         curPos = prevPos = pos;
         curRot = prevRot = rot;
-        PoseVersion = v;
-        if (!IsStatic) Body.SetActivationState(true);
     }
 
     public void WriteTransform(Vector3 pos, Quaternion rot)
