@@ -56,10 +56,7 @@ internal sealed class BodyOwner
     /// <summary>Places the body at a transform pose (position of the object, not of the centre of mass).</summary>
     public void Teleport(Vector3 pos, Quaternion rot)
     {
-        Body.Orientation = rot.ToJ();
-        Body.Position = (pos + Vector3.Transform(Com, rot)).ToJ();
-        curPos = prevPos = pos;
-        curRot = prevRot = rot;
+        PlaceAt(pos, rot);
         WriteTransform(pos, rot);
         RecordVersion();
         if (!IsStatic) Body.SetActivationState(true);
@@ -70,14 +67,18 @@ internal sealed class BodyOwner
     {
         int v = ChainVersion(Transform);
         if (v == PoseVersion) return;
-        var pos = Transform.position;
-        var rot = Transform.rotation;
+        PlaceAt(Transform.position, Transform.rotation);
+        PoseVersion = v;
+        if (!IsStatic) Body.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body (its centre of mass) at a transform pose, with no motion in between to interpolate.</summary>
+    public void PlaceAt(Vector3 pos, Quaternion rot)
+    {
         Body.Orientation = rot.ToJ();
         Body.Position = (pos + Vector3.Transform(Com, rot)).ToJ();
         curPos = prevPos = pos;
         curRot = prevRot = rot;
-        PoseVersion = v;
-        if (!IsStatic) Body.SetActivationState(true);
     }
 
     public void WriteTransform(Vector3 pos, Quaternion rot)
@@ -153,18 +154,23 @@ internal sealed class BodyOwner
     {
         if (!massDirty || Rigidbody == null) return;
         var rb = Rigidbody;
+        bool autoCom = !rb.CenterOfMassExplicit, autoInertia = !rb.InertiaExplicit;
         // Unit-density mass properties of the solid shapes in the body frame, whose origin is the centre of mass.
-        MeasureShapes(out float m, out var centroid, out _);
-        if (m > 0f && !rb.CenterOfMassExplicit && centroid.LengthSquared() > 1e-12f)
+        float m = 0f;
+        var centroid = Vector3.Zero;
+        var io = JSymmetricMatrix.Zero;
+        if (autoCom || autoInertia) MeasureShapes(out m, out centroid, out io);
+        if (autoCom && m > 0f && centroid.LengthSquared() > 1e-12f)
         {
             var com = rb.CenterOfMassRaw;
             rb.SetAutoCenterOfMass(com + centroid);
             ShiftCenterOfMass(com, com + centroid);
+            // The shapes moved by −centroid: measure the inertia about the new origin.
+            if (autoInertia) MeasureShapes(out m, out _, out io);
         }
         massDirty = false;
-        if (!rb.InertiaExplicit)
+        if (autoInertia)
         {
-            MeasureShapes(out m, out _, out var io);
             rb.SetAutoInertia(m > 0f
                 ? Vector3.Max(JitterAdapter.Diagonal(io) * (rb.mass / m), new Vector3(1e-7f))
                 : new Vector3(0.1f * rb.mass));

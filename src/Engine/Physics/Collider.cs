@@ -32,16 +32,7 @@ public abstract class Collider : Behaviour
     public Rigidbody? attachedRigidbody => binding?.Owner?.Rigidbody ?? FindOwnerBody();
 
     /// <summary>The nearest active, attached rigid body up the hierarchy.</summary>
-    internal Rigidbody? FindOwnerBody()
-    {
-        if (!IsAttached) return null;
-        for (var t = transform; t != null; t = t.parent)
-        {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.IsSimulated) return rb;
-        }
-        return null;
-    }
+    internal Rigidbody? FindOwnerBody() => IsAttached ? Rigidbody.SimulatedAbove(transform) : null;
 
     /// <summary>A setting that shapes the collider changed: rebuilt before the next step or query.</summary>
     private protected void Changed()

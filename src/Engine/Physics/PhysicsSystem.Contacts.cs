@@ -16,7 +16,7 @@ public sealed partial class PhysicsSystem
     readonly List<(Arbiter Arbiter, Pair Pair)> begun = new();
     readonly List<Pair> ended = new();
     HashSet<Pair> triggersNow = new(), triggersBefore = new();
-    readonly List<ContactEvent> events = new();
+    List<ContactEvent> events = new(), dispatching = new();
     INarrowPhaseFilter? edgeFilter;
 
     enum EventKind { TriggerEnter, TriggerExit, TriggerStay, CollisionEnter, CollisionExit }
@@ -147,8 +147,9 @@ public sealed partial class PhysicsSystem
             ref var cd = ref arb.Handle.Data;
             var body1Pos = arb.Body1.Position;
             bool selfIsBody1 = self.binding != null && ReferenceEquals(self.binding.Owner.Body, arb.Body1);
-            var list = new List<ContactPoint>(4);
-            uint mask = cd.UsageMask;
+            uint mask = cd.UsageMask & 0xFu;
+            var contacts = new ContactPoint[BitOperations.PopCount(mask)];
+            int k = 0;
             for (int i = 0; i < 4; i++)
             {
                 if ((mask & (1u << i)) == 0) continue;
@@ -156,9 +157,9 @@ public sealed partial class PhysicsSystem
                 var point = (body1Pos + c.RelativePosition1).ToN();
                 // Jitter's normal pushes body 2 along it: towards body 2.
                 var n = c.Normal.ToN();
-                list.Add(new ContactPoint { point = point, normal = selfIsBody1 ? -n : n, thisCollider = self, otherCollider = other });
+                contacts[k++] = new ContactPoint { point = point, normal = selfIsBody1 ? -n : n, thisCollider = self, otherCollider = other };
             }
-            info.contacts = list.ToArray();
+            info.contacts = contacts;
             var at = info.contacts.Length > 0 ? info.contacts[0].point : self.transform.position;
             info.relativeVelocity = (oo?.PrePointVelocity(at) ?? Vector3.Zero) - (os?.PrePointVelocity(at) ?? Vector3.Zero);
         }
@@ -200,17 +201,22 @@ public sealed partial class PhysicsSystem
     void Dispatch()
     {
         if (events.Count == 0) return;
-        // Callbacks may add or remove colliders (and so more events): work on a snapshot.
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var e in batch) ContactDispatch.Deliver(e.Kind switch
+        // Callbacks may add or remove colliders (and so more events): deliver this batch while new events
+        // gather in the other list for the next step.
+        var batch = events;
+        (events, dispatching) = (dispatching, batch);
+        try
         {
-            EventKind.TriggerEnter => ContactDispatch.Kind.TriggerEnter,
-            EventKind.TriggerExit => ContactDispatch.Kind.TriggerExit,
-            EventKind.TriggerStay => ContactDispatch.Kind.TriggerStay,
-            EventKind.CollisionEnter => ContactDispatch.Kind.CollisionEnter,
-            _ => ContactDispatch.Kind.CollisionExit,
-        }, e.Self, e.Other, e.Info, Engine);
+            foreach (var e in batch) ContactDispatch.Deliver(e.Kind switch
+            {
+                EventKind.TriggerEnter => ContactDispatch.Kind.TriggerEnter,
+                EventKind.TriggerExit => ContactDispatch.Kind.TriggerExit,
+                EventKind.TriggerStay => ContactDispatch.Kind.TriggerStay,
+                EventKind.CollisionEnter => ContactDispatch.Kind.CollisionEnter,
+                _ => ContactDispatch.Kind.CollisionExit,
+            }, e.Self, e.Other, e.Info, Engine);
+        }
+        finally { batch.Clear(); }
     }
 
     sealed class NarrowFilter(PhysicsSystem sys) : INarrowPhaseFilter

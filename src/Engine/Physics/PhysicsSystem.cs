@@ -96,12 +96,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.AffectedByGravity = false;
         body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        var pos = t.position;
-        var rot = t.rotation;
-        body.Orientation = rot.ToJ();
-        body.Position = (pos + Vector3.Transform(rb.CenterOfMassRaw, rot)).ToJ();
-        owner.curPos = owner.prevPos = pos;
-        owner.curRot = owner.prevRot = rot;
+        owner.PlaceAt(t.position, t.rotation);
         owner.RecordVersion();
         owner.ApplyConstraints();
         owner.EnsureMass();

@@ -33,6 +33,17 @@ public sealed partial class Rigidbody : Component
     internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
 
     internal bool IsSimulated => owner != null;
+
+    /// <summary>The nearest simulated rigid body on <paramref name="t"/> or up its hierarchy (what colliders and wheels belong to).</summary>
+    internal static Rigidbody? SimulatedAbove(Transform t)
+    {
+        for (Transform? x = t; x != null; x = x.parent)
+        {
+            var rb = x.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsSimulated) return rb;
+        }
+        return null;
+    }
     internal RigidBody? Body => owner?.Body;
 
     public float mass

@@ -89,15 +89,7 @@ public sealed class WheelCollider : Component
         rot = relRot;
     }
 
-    internal Rigidbody? FindOwnerBody()
-    {
-        for (var t = transform; t != null; t = t.parent)
-        {
-            var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb.IsSimulated) return rb;
-        }
-        return null;
-    }
+    internal Rigidbody? FindOwnerBody() => Rigidbody.SimulatedAbove(transform);
 
     internal float SpinInertia
     {
