@@ -9,23 +9,7 @@ public static class Physics
     public const int DefaultRaycastLayers = ~0;
     public const int IgnoreRaycastLayer = 1 << 2;
 
-    [ThreadStatic] static GameEngine? cachedEngine;
-    [ThreadStatic] static PhysicsSystem? cachedSystem;
-
-    // Cached per thread: looking the system up allocates, and queries run many times per step.
-    static PhysicsSystem S
-    {
-        get
-        {
-            var e = GameEngine.RequireCurrent();
-            if (!ReferenceEquals(e, cachedEngine) || cachedSystem == null)
-            {
-                cachedSystem = e.GetSystem<PhysicsSystem>();
-                cachedEngine = e;
-            }
-            return cachedSystem;
-        }
-    }
+    static PhysicsSystem S => GameEngine.RequireCurrent().GetSystem<PhysicsSystem>();
 
     public static Vector3 gravity { get => S.gravity; set { if (Vec.IsFinite(value)) S.gravity = value; } }
 
