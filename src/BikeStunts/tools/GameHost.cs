@@ -1,5 +1,6 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.level;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -20,8 +21,9 @@ public static class GameHost
     }
 
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
-    public static void Setup(GameEngine engine, HostOptions options)
+    public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        if (choice != null) engine.SetService(choice);
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
         Setup(engine, options.Scene);
     }
@@ -39,17 +41,17 @@ public static class GameHost
         engine.Log.Info($"Recording the audio mix to {Path.GetFullPath(path)}");
     }
 
-    public static int Play(HostOptions options, bool headless)
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
         if (headless || options.Frames == 0)
         {
-            using var host = new HeadlessHost(options, e => Setup(e, options));
+            using var host = new HeadlessHost(options, e => Setup(e, options, choice));
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options));
+        return WindowLauncher.Run(options, e => Setup(e, options, choice));
     }
 }
