@@ -1,3 +1,3 @@
-using BikeStunts.platform;
+using BikeStunts.tools;
 
 return CommandLine.Run(args);

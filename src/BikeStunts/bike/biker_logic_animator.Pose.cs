@@ -1,4 +1,4 @@
-using BikeStunts.content;
+using BikeStunts.content.rider;
 using Engine;
 using Engine.Animation;
 
@@ -75,19 +75,7 @@ public sealed partial class biker_logic_animator
     public void OnAnimatorIK(int layerIndex)
     {
         if (myAnimator == null) return;
-        Pin(IKGoal.RightHand, IK_rightHandTarget, IK_rightWeight);
-        Pin(IKGoal.LeftHand, IK_leftHandTarget, IK_leftWeight);
-        Pin(IKGoal.RightFoot, IK_rightLegTarget, IK_rightLegWeight);
-        Pin(IKGoal.LeftFoot, IK_leftLegTarget, IK_leftLegWeight);
-        if (lookPoint != null)
-        {
-            myAnimator.SetLookAtPosition(lookPoint.position);
-            myAnimator.SetLookAtWeight(LookWeight);
-        }
-    }
-
-    void Pin(IKGoal goal, Transform? target, float weight)
-    {
-        if (target != null) RiderIKTargets.PinTo(myAnimator!, goal, target, weight);
+        RiderIKTargets.Apply(myAnimator, IK_rightHandTarget, IK_rightWeight, IK_leftHandTarget, IK_leftWeight,
+            IK_rightLegTarget, IK_rightLegWeight, IK_leftLegTarget, IK_leftLegWeight, lookPoint, LookWeight);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BikeStunts.content;
+using BikeStunts.content.rider;
 using Engine;
 using Engine.Physics;
 

@@ -1,3 +1,4 @@
+using BikeStunts.content.rider;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
@@ -48,7 +49,7 @@ public sealed partial class biker_logic_animator : Behaviour, IRiderAnimator, IA
     Rigidbody? bikeBody;
     /// <summary>Where the rider sits, in the parent's space: the body swings about it, so the hips stay on the saddle.</summary>
     System.Numerics.Vector3 seatAnchor;
-    static readonly System.Numerics.Vector3 SeatInRider = new(0, content.RiderBuilder.HipHeight - content.RiderBuilder.SitDepth, 0);
+    static readonly System.Numerics.Vector3 SeatInRider = new(0, content.rider.RiderBuilder.HipHeight - content.rider.RiderBuilder.SitDepth, 0);
 
     // Look-ups at Start, when the whole scene is active (like the bicycle's own components).
     protected override void Start()

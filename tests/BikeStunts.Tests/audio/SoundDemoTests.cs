@@ -1,4 +1,5 @@
 using BikeStunts.audio;
+using BikeStunts.content.scenes;
 using BikeStunts.core;
 using Engine;
 using Engine.UI;

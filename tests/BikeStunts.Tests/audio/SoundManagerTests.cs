@@ -1,6 +1,5 @@
 using BikeStunts.audio;
-using BikeStunts.content;
-using BikeStunts.core;
+using BikeStunts.content.scenes;
 using Engine;
 using Engine.Audio;
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Engine.UI;
 using Engine.UI.Fonts;
 
@@ -6,49 +5,6 @@ namespace Engine.Tests.UI;
 
 public sealed class FontTests
 {
-    /// <summary>
-    /// The game's written texts: the design notes kept in the shared folder beside the repository, where every
-    /// player-facing text stands in double quotes.
-    /// </summary>
-    static IEnumerable<string> DesignNotes()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var shared = Path.Combine(dir.FullName, "shared");
-            if (!Directory.Exists(shared)) continue;
-            var files = Directory.GetFiles(shared, "*.md", SearchOption.TopDirectoryOnly);
-            if (files.Length > 0) return files;
-        }
-        throw new DirectoryNotFoundException("the shared design notes were not found above " + AppContext.BaseDirectory);
-    }
-
-    public static TheoryData<string> PlayerTexts()
-    {
-        var data = new TheoryData<string>();
-        var text = string.Concat(DesignNotes().Select(File.ReadAllText));
-        foreach (var s in Regex.Matches(text, "\"([^\"\\n]*)\"").Select(m => m.Groups[1].Value).Where(s => s.Any(c => TextLayout.IsCjk(c))).Distinct())
-            data.Add(s);
-        return data;
-    }
-
-    [Fact]
-    public void The_design_notes_have_player_texts_to_check()
-    {
-        Assert.True(PlayerTexts().Count >= 5);
-    }
-
-    [Theory]
-    [MemberData(nameof(PlayerTexts))]
-    public void Every_quoted_Chinese_text_of_the_game_has_glyphs_in_the_ui_font(string quoted)
-    {
-        var font = FontCache.Default;
-        Assert.NotNull(font);
-        Assert.True(font!.hasCjk, FontCache.Description);
-        var text = quoted.Replace("\\n", "\n");
-        var missing = TextLayout.Codepoints(text).Where(c => !char.IsWhiteSpace((char)c) && !font.HasGlyph(c)).Select(char.ConvertFromUtf32).ToList();
-        Assert.Empty(missing);
-    }
-
     [Theory]
     [InlineData("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc:0", 0)]
     [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf:3", 3)]

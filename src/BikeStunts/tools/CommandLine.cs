@@ -1,0 +1,112 @@
+using System.Globalization;
+using BikeStunts.content.scenes;
+using BikeStunts.tools.bench;
+using BikeStunts.tools.ride;
+using Engine.Hosting;
+
+namespace BikeStunts.tools;
+
+/// <summary>Parses the command line and runs the game in a window, headless, or one of the tools.</summary>
+public static class CommandLine
+{
+    /// <summary>Every tool of the executable; each lives in its own file.</summary>
+    static readonly ICommand[] Commands =
+    [
+        new BenchCommand(),
+        new PrefsCommand(),
+        new SoundsCommand(),
+        new RideCommand(),
+    ];
+
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args)
+    {
+        try
+        {
+            if (args.Length > 0 && !args[0].StartsWith('-'))
+            {
+                var cmd = Commands.FirstOrDefault(c => c.Name == args[0]);
+                if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
+                return cmd.Run(args[1..]);
+            }
+            var opts = ParsePlayOptions(args, out bool headless, out bool help);
+            if (help) { Console.WriteLine(HelpText()); return 0; }
+            return GameHost.Play(opts, headless);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return ExitUsage;
+        }
+    }
+
+    public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help)
+    {
+        var o = new HostOptions();
+        headless = false;
+        help = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            switch (a)
+            {
+                case "--help" or "-h": help = true; break;
+                case "--headless": headless = true; break;
+                case "--frames": o.Frames = ParseInt(a, Value(), 0, int.MaxValue); break;
+                case "--dt": o.FrameTime = ParseFloat(a, Value(), 1e-4f, 1f); break;
+                case "--scene": o.Scene = Value(); break;
+                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--audio-out": o.AudioOutPath = Value(); break;
+                case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                default: throw new UsageException($"unknown option '{a}' (see --help)");
+            }
+        }
+        o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
+        return o;
+    }
+
+    public static int ParseInt(string name, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) || r < min || r > max)
+            throw new UsageException($"{name} expects a whole number from {min} to {max}, got '{v}'");
+        return r;
+    }
+
+    public static float ParseFloat(string name, string v, float min, float max)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float r) || !float.IsFinite(r) || r < min || r > max)
+            throw new UsageException($"{name} expects a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{v}'");
+        return r;
+    }
+
+    public static string HelpText()
+    {
+        var lines = new List<string>
+        {
+            "BikeStunts — a 3D physics bicycle stunt game.",
+            "",
+            "Usage: BikeStunts [options]            play the game",
+            "       BikeStunts COMMAND [args]        run a tool",
+            "",
+            "Options:",
+            "  --headless            run without a window or audio device (fixed frame time)",
+            "  --frames N            stop after N frames",
+            "  --dt SECONDS          headless frame time (default 0.016667)",
+            $"  --scene NAME          start scene: {string.Join(", ", GameScenes.Names)} (default {GameScenes.DefaultScene})",
+            "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
+            "  --screenshot FILE     window: save the last frame as PNG before exit",
+            "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
+            "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
+            "  --help                show this text",
+            "",
+            "Commands:",
+        };
+        foreach (var c in Commands) lines.Add($"  {c.Usage}");
+        lines.Add("");
+        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F3 physics debug view, Escape back.");
+        return string.Join('\n', lines);
+    }
+}

@@ -1,0 +1,55 @@
+using BikeStunts.audio;
+using BikeStunts.content.scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Hosting;
+
+namespace BikeStunts.tools;
+
+/// <summary>Starts the game in the chosen host with the game's scenes registered.</summary>
+public static class GameHost
+{
+    /// <summary>Registers the game's scenes and loads the start scene into a fresh engine.</summary>
+    public static void Setup(GameEngine engine, string? scene)
+    {
+        GameSounds.Prewarm();
+        GameScenes.Register(engine);
+        var start = scene ?? GameScenes.DefaultScene;
+        if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        engine.Scenes.LoadScene(start);
+    }
+
+    /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
+    public static void Setup(GameEngine engine, HostOptions options)
+    {
+        if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        Setup(engine, options.Scene);
+    }
+
+    /// <summary>Writes the final mix to a 16-bit stereo WAV file, completed when the engine is disposed.</summary>
+    public static void RecordAudio(GameEngine engine, string path)
+    {
+        WavFileWriter wav;
+        try { wav = new WavFileWriter(path, AudioSystem.SampleRate); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--audio-out cannot write '{path}': {ex.Message}");
+        }
+        engine.GetSystem<AudioSystem>().AddTap(wav);
+        engine.Log.Info($"Recording the audio mix to {Path.GetFullPath(path)}");
+    }
+
+    public static int Play(HostOptions options, bool headless)
+    {
+        if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
+            throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        if (headless || options.Frames == 0)
+        {
+            using var host = new HeadlessHost(options, e => Setup(e, options));
+            int frames = host.Run(options.Frames ?? 600);
+            host.Engine.Log.Info($"Headless run finished after {frames} frames");
+            return 0;
+        }
+        return WindowLauncher.Run(options, e => Setup(e, options));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace BikeStunts.tools.bench;
+
+/// <summary>"bench engine": measures the engine loop headless and prints one JSON object on its last line.</summary>
+public sealed class BenchCommand : ICommand
+{
+    public string Name => "bench";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}   measure headless; prints one JSON line";
+
+    static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
+    {
+        ["engine"] = EngineBench,
+        ["physics"] = PhysicsBench.Run,
+        ["ui"] = UiBench.Run,
+        ["audio"] = AudioBench.Run,
+        ["rider"] = RiderBench.Run,
+        ["ragdoll"] = RagdollBench.Run,
+        ["skid"] = SkidBench.Run,
+        ["ride"] = RideBench.Run,
+    };
+
+    /// <summary>Other subsystems add their benchmarks here.</summary>
+    public static void Add(string name, Func<Dictionary<string, object>> run) => Benches[name] = run;
+
+    public int Run(string[] args)
+    {
+        if (args.Length != 1 || !Benches.TryGetValue(args[0], out var bench))
+            throw new UsageException($"bench expects one of: {string.Join(", ", Benches.Keys)}");
+        var result = bench();
+        Console.WriteLine(JsonSerializer.Serialize(result));
+        return 0;
+    }
+
+    sealed class Busy : Behaviour
+    {
+        public float acc;
+        protected override void Update() => acc += Time.deltaTime;
+    }
+
+    static Dictionary<string, object> EngineBench()
+    {
+        using var engine = new GameEngine(new EngineOptions());
+        for (int i = 0; i < 1000; i++) new GameObject("o" + i.ToString(CultureInfo.InvariantCulture)).AddComponent<Busy>();
+        engine.RunFrames(300);
+        const int frames = 2000;
+        var times = new double[frames];
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Step(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        Array.Sort(times);
+        return new Dictionary<string, object>
+        {
+            ["bench"] = "engine",
+            ["objects"] = 1000,
+            ["frames"] = frames,
+            ["frame_us_median"] = Math.Round(times[frames / 2], 2),
+            ["frame_us_p95"] = Math.Round(times[frames * 95 / 100], 2),
+            ["alloc_bytes_per_frame"] = Math.Round(alloc / (double)frames, 2),
+        };
+    }
+}
