@@ -1,5 +1,6 @@
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.demos;
+using BikeStunts.content.scenes.loading;
 using BikeStunts.content.scenes.gameplay;
 using Engine;
 
@@ -18,6 +19,7 @@ public static class GameScenes
         (RiderDemoScene.Name, RiderDemoScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
         (GamePlayScene.Name, GamePlayScene.Build),
     ];
 
