@@ -289,4 +289,40 @@ public sealed class PlayerEventsTests
         run.Player.CrashCycle();
         Assert.Equal(sound, SoundManager.Instance.SoundEffects.isPlaying);
     }
+
+    [Fact]
+    public void Engine_sounds_under_their_child_are_counted_and_routed_to_the_effects_group()
+    {
+        using var run = Settled();
+        var holder = new GameObject(Player.EngineSoundChildName);
+        holder.transform.SetParent(run.BikeObject.transform, false);
+        for (int i = 0; i < 3; i++)
+        {
+            var c = new GameObject($"sound_{i}");
+            c.transform.SetParent(holder.transform, false);
+            c.AddComponent<Engine.Audio.AudioSource>();
+        }
+        run.Player.SetEngineSoundVolume();
+        Assert.Same(holder, run.Player.engineSoundAudioSource);
+        Assert.Equal(3, run.Player.totalChildsOfEngineSound);
+        Assert.All(holder.GetComponentsInChildren<Engine.Audio.AudioSource>(), s => Assert.Same(SoundManager.Instance!.GameSound, s.outputAudioMixerGroup));
+        Assert.True(run.Engine.Log.Contains("3"));
+    }
+
+    [Theory]
+    [InlineData(TrackTags.Hurdle, true)]
+    [InlineData(TrackTags.CheckPoint, false)]
+    [InlineData(TrackTags.GameOver, false)]
+    public void A_hurdle_stops_the_riders_animation_and_other_tags_do_not(string tag, bool stops)
+    {
+        using var run = Settled();
+        var rider = run.BikeObject.GetComponentInChildren<biker_logic_animator>()!;
+        var animator = rider.GetComponent<Engine.Animation.Animator>()!;
+        // On an object whose collider meets the track (the bicycle's frame), pointing at the rider.
+        run.BikeObject.AddComponent<CharacterCollision>().RagDollObejct = rider.gameObject;
+        TrackProps.Trigger(tag, run.BikeObject.transform.position);
+        run.Run(0.1f);
+        Assert.Equal(!stops, animator.enabled);
+        Assert.Equal(!stops, rider.enabled);
+    }
 }
