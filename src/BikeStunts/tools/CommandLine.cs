@@ -113,7 +113,7 @@ public static class CommandLine
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
-            "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
+            "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --help                show this text",
             "",
             "Commands:",

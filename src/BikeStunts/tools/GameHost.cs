@@ -1,5 +1,6 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using Engine;
 using Engine.Audio;
@@ -24,6 +25,7 @@ public static class GameHost
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
         if (choice != null) engine.SetService(choice);
+        if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
         Setup(engine, options.Scene);
     }
