@@ -1,5 +1,6 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.menu;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -14,6 +15,7 @@ public static class GameHost
     {
         GameSounds.Prewarm();
         GameScenes.Register(engine);
+        GraphicsQuality.ApplySaved(engine);
         var start = scene ?? GameScenes.DefaultScene;
         if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");
         engine.Scenes.LoadScene(start);
