@@ -75,6 +75,7 @@ internal static class LevelsPanelBuilder
         var lockIcon = UiFactory.CreateImage(MainView.LockChild, b.transform, Palette.Text, new Vector2(70, 70), new Vector2(58, 58), ImageShape.Lock);
         lockIcon.raycastTarget = false;
         b.interactable = false;
+        b.gameObject.AddComponent<LockedShake>();
         return b.gameObject;
     }
 
