@@ -1,3 +1,4 @@
+using BikeStunts.ads;
 using System.Collections;
 using Engine;
 
@@ -22,7 +23,7 @@ public sealed class Loading : Behaviour
     {
         if (Prefs.GetInt(ConsentKey, 0) == 1)
         {
-            // TODO RemoteValues: RemoteValues.Instance?.LogGameStart()
+            RemoteValues.Instance?.LogGameStart();
             StartCoroutine(nameof(StartLoading));
             PrivacyPannel?.SetActive(false);
             return;
@@ -37,7 +38,7 @@ public sealed class Loading : Behaviour
     public void AcceptPrivacy()
     {
         Prefs.SetInt(ConsentKey, 1);
-        // TODO RemoteValues: RemoteValues.Instance?.LogOpenFirst()
+        RemoteValues.Instance?.LogOpenFirst();
         Time.timeScale = 1f;
         StartCoroutine(nameof(StartLoading));
         PrivacyPannel?.SetActive(false);

@@ -1,3 +1,4 @@
+using BikeStunts.ads;
 using System.Collections;
 using Engine;
 
@@ -101,8 +102,8 @@ public sealed partial class MainView
         AdjustPanels(BicyclePanel, MainMenuPanel);
         IsBicycleSelectionOn = true;
         if (Game != null) Game.IsPlayButtonClicked = true;
-        // TODO RemoteValues: RemoteValues.Instance?.mainMenuAds()
-        // TODO RemoteValues: RemoteValues.Instance?.LogPlayButton()
+        RemoteValues.Instance?.mainMenuAds();
+        RemoteValues.Instance?.LogPlayButton();
         SetCanRotate(true);
     }
 

@@ -1,3 +1,4 @@
+using BikeStunts.ads;
 using System.Numerics;
 using BikeStunts.core;
 using Engine;
@@ -162,7 +163,6 @@ public sealed partial class MainView
     public void WatchVideo()
     {
         if (Application.internetReachability == NetworkReachability.NotReachable) return;
-        // TODO RemoteValues: RemoteValues.Instance?.ShowRewardedVideo()
-        Log.Info("MainView: rewarded video asked for");
+        RemoteValues.Instance?.ShowRewardedVideo();
     }
 }

@@ -1,3 +1,4 @@
+using BikeStunts.ads;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -100,7 +101,7 @@ public sealed partial class MainView
         IsLoadPending = true;
         Click();
         LoadingPanel?.SetActive(true);
-        // TODO RemoteValues: RemoteValues.Instance?.LogPlayButton()
+        RemoteValues.Instance?.LogPlayButton();
         Invoke(nameof(LoadLevel), 0.8f);
     }
 

@@ -1,6 +1,7 @@
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.demos;
 using BikeStunts.content.scenes.loading;
+using BikeStunts.content.scenes.gameplay;
 using BikeStunts.content.scenes.mainmenu;
 using Engine;
 
@@ -21,6 +22,7 @@ public static class GameScenes
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
     ];
 
     /// <summary>Scenes built a step at a time, so the loader's bar moves while they load in the background.</summary>

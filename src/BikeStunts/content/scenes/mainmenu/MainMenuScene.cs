@@ -19,6 +19,7 @@ public static class MainMenuScene
     {
         GameManagerBuilder.Create();
         SoundManagerBuilder.Create();
+        ServicesBuilder.Create();
         yield return 0.2f;
 
         var (bicycles, camera) = GarageStage.Build(DataProvider.GetVehiclesDataList().Count);
