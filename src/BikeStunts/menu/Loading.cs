@@ -23,6 +23,7 @@ public sealed class Loading : Behaviour
     {
         if (Prefs.GetInt(ConsentKey, 0) == 1)
         {
+            Log.Info("Loading: consent given before; the main menu follows in 3 s");
             RemoteValues.Instance?.LogGameStart();
             StartCoroutine(nameof(StartLoading));
             PrivacyPannel?.SetActive(false);
@@ -32,6 +33,7 @@ public sealed class Loading : Behaviour
         // game at this panel has not consented and sees it again next time.
         Time.timeScale = 0f;
         PrivacyPannel?.SetActive(true);
+        Log.Info("Loading: consent panel shown");
     }
 
     /// <summary>The consent panel's accept button.</summary>
@@ -42,6 +44,7 @@ public sealed class Loading : Behaviour
         Time.timeScale = 1f;
         StartCoroutine(nameof(StartLoading));
         PrivacyPannel?.SetActive(false);
+        Log.Info("Loading: consent accepted");
     }
 
     /// <summary>The consent panel's policy link: the privacy page in the system browser.</summary>
