@@ -145,4 +145,33 @@ public sealed class GarageTests : MenuTestBase
         Assert.True(engine.Prefs.HasKey(GameUtils.UPDATED_VEHICLE));
         Assert.Equal(0, OnDisk().GetInt(GameUtils.UPDATED_VEHICLE, -1));
     }
+    /// <summary>Holds the left button and moves the pointer right across the stand for <paramref name="frames"/> frames.</summary>
+    float DragRate(int frames)
+    {
+        var v = View;
+        input.PointerPosition = new System.Numerics.Vector2(500, 400);
+        input.Buttons[0] = true;
+        for (int i = 0; i < frames; i++)
+        {
+            input.PointerPosition += new System.Numerics.Vector2(30, 0);
+            Frames(1);
+        }
+        input.Buttons[0] = false;
+        return v.BicycleCamera!.x;
+    }
+
+    [Fact]
+    public void A_drag_turns_the_garage_camera_faster_but_not_while_a_pop_up_covers_it()
+    {
+        var v = OpenGarage();
+        float idle = v.BicycleCamera!.x;
+        Assert.True(idle < 0.1f, $"idle orbit {idle}");
+        Assert.True(DragRate(20) > 1f);
+        Seconds(2f);
+        Assert.True(v.BicycleCamera.x < 0.2f);                // released: back towards the idle rate
+        v.OnFreeCashClicked();
+        Assert.False(v.BicycleCamera.CanRotate);
+        float before = v.BicycleCamera.x;
+        Assert.Equal(before, DragRate(20));
+    }
 }
