@@ -54,7 +54,6 @@ public sealed class MenuFlowWindowTests : IDisposable
         var clock = Stopwatch.StartNew();
         var shots = Path.Combine(data, "screenshots");
         while ((Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0) < expected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(100);
-        Thread.Sleep(1100);      // screenshot names carry milliseconds; keep them apart
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         Tap(window, 787, 520);                                   // 同意
         WaitForLine(game, "Loading: consent accepted", wait);
         WaitForLine(game, "Selected bicycle index 0", wait);     // the main menu scene opened
-        Thread.Sleep(2000);
+        Thread.Sleep(1500);
         Screenshot(window, data, 2);
         Tap(window, 640, 587);                                   // 开始: into the garage
         WaitForLine(game, "RemoteValues >> mainMenuAds", wait);
@@ -86,7 +85,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         Tap(window, 1027, 633);                                  // level selection's 开始
         WaitForLine(game, "RemoteValues >> LogPlayButton", wait);
         WaitForLine(game, "GamePlay built in", wait);
-        Thread.Sleep(3000);
+        Thread.Sleep(1500);
         Screenshot(window, data, 5);
 
         Assert.False(game.HasExited, game.Output);
