@@ -1,5 +1,5 @@
-using BikeStunts.ads;
 using System.Collections;
+using BikeStunts.ads;
 using Engine;
 
 namespace BikeStunts.menu;

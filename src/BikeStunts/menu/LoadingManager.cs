@@ -1,6 +1,6 @@
-using BikeStunts.ads;
 using System.Collections;
 using System.Globalization;
+using BikeStunts.ads;
 using Engine;
 using Engine.UI;
 

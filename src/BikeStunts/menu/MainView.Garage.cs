@@ -1,5 +1,5 @@
-using BikeStunts.ads;
 using System.Numerics;
+using BikeStunts.ads;
 using BikeStunts.core;
 using Engine;
 using Engine.UI;

@@ -1,6 +1,6 @@
-using BikeStunts.ads;
 using System.Globalization;
 using System.Numerics;
+using BikeStunts.ads;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
