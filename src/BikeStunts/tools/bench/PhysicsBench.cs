@@ -48,18 +48,20 @@ internal static partial class PhysicsBench
     /// Tiered compilation keeps replacing hot methods with optimised code for a good second after they got hot,
     /// longer than one round takes: the first round in a process ran both sides 2–3× slower than later ones, and
     /// our layer (more methods still unoptimised) more so. So the round is repeated on a fresh scene until the JIT
-    /// compiled nothing during its measured steps, and that round is reported; the first round's ratio stays in
-    /// the report as the cold figure.
+    /// compiled nothing during the measured steps of two rounds in a row (one quiet round can still fall before
+    /// a batch of promotions), and the last round is reported; the first round's ratio stays in the report as
+    /// the cold figure.
     /// </summary>
     public static Dictionary<string, object> Run()
     {
         var first = Round(out long jitted);
         var result = first;
-        int rounds = 1;
-        while (jitted > 0 && rounds < MaxRounds)
+        int rounds = 1, quiet = jitted == 0 ? 1 : 0;
+        while (quiet < 2 && rounds < MaxRounds)
         {
             result = Round(out jitted);
             rounds++;
+            quiet = jitted == 0 ? quiet + 1 : 0;
         }
         result["rounds"] = rounds;
         result["jit_methods_while_measuring"] = jitted;
