@@ -16,6 +16,7 @@ public static class CommandLine
         new PrefsCommand(),
         new SoundsCommand(),
         new RideCommand(),
+        new verify.VerifyLevelsCommand(),
     ];
 
     public const int ExitUsage = 2;
