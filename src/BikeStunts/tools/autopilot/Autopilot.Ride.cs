@@ -140,8 +140,8 @@ public sealed partial class Autopilot
         float half = m.Value / 2;
         // Time for the front wheel to reach the dog's line and for the rear to clear it, from this speed with a gentle pick-up.
         float reach = Arrival(MathF.Max(0, d - 1.6f), v), clear = Arrival(d + 1.9f, v);
-        for (float t = reach - 0.25f; t <= clear + 0.25f; t += 0.05f)
-            if (MathF.Abs(Bounce(x, u, half, MathF.Max(0, t))) < 0.95f)
+        for (float t = reach - 0.2f; t <= clear + 0.2f; t += 0.05f)
+            if (MathF.Abs(Bounce(x, u, half, MathF.Max(0, t))) < 0.85f)
             {
                 waiting = true;
                 // Hold 3.2 m before the crossing.
