@@ -21,7 +21,7 @@ public sealed partial class Autopilot
     int hopFrame = -1000, restartFrame = -1000, slowSince = -1, tippedSince = -1;
     float lastProgressMark;
     int lastProgressFrame;
-    bool waiting;
+    bool waiting, moving;
 
     void ResetRide()
     {
@@ -32,7 +32,7 @@ public sealed partial class Autopilot
         lastProgressMark = 0;
         lastProgressFrame = 0;
         Progress = 0;
-        waiting = false;
+        waiting = moving = false;
     }
 
     Command Decide(int frame)

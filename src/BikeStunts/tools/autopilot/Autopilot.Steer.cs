@@ -63,6 +63,8 @@ public sealed partial class Autopilot
     /// </summary>
     (bool Restart, bool Respawn) Recover(int frame, float s, float kmh, float lateral)
     {
+        // Nothing to recover before the ride has begun: a player waits for the controls to appear.
+        if (!moving) { moving = kmh > 2f; return (false, false); }
         var up = bike!.up;
         bool tipped = up.Y < 0.55f;
         tippedSince = tipped ? (tippedSince < 0 ? frame : tippedSince) : -1;

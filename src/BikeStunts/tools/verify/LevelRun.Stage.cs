@@ -1,4 +1,7 @@
 using BikeStunts.bike;
+using BikeStunts.content.scenes;
+using BikeStunts.content.scenes.gameplay;
+using BikeStunts.level;
 using BikeStunts.content.tracks;
 using BikeStunts.tools.autopilot;
 using Engine;
@@ -27,7 +30,9 @@ public sealed partial class LevelRun
         /// <summary>"complete", "failed" or null while the ride goes on.</summary>
         public abstract string? Outcome(Autopilot pilot);
 
-        public static Stage For(int level, int bicycleId) => new Harness(level, bicycleId);
+        /// <summary>The game's own level scene when this build has it, else the bare track scene.</summary>
+        public static Stage For(int level, int bicycleId) => GameScenes.Names.Contains(GamePlayScene.Name)
+            ? new GamePlay(level, bicycleId) : new Harness(level, bicycleId);
     }
 
     /// <summary>The bare track scene: the ride is complete past the finish gate and failed below the deck.</summary>
@@ -59,6 +64,43 @@ public sealed partial class LevelRun
             if (b != null && b.transform.position.Y < fallY) return "failed";
             if (b != null && b.crashed) return "failed";
             return pilot.Progress >= endAt + 0.5f ? "complete" : null;
+        }
+    }
+
+    /// <summary>
+    /// The "GamePlay" scene with its level set-up, player events and countdown: control comes at the hand-over,
+    /// the ride ends at the finish gate ("end"), a crash or a fall, as the player component reports them.
+    /// </summary>
+    sealed class GamePlay(int level, int bicycleId) : Stage
+    {
+        readonly List<string> happened = new();
+        public readonly List<(double T, string Name)> Log = new();
+        GameEngine? engine;
+
+        public override string Scene => GamePlayScene.Name;
+        public override float HandOverSeconds => LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
+        public override Action? Respawn => () => Player.Instance?.RespawnPlayer();
+
+        public override void Setup(GameEngine e)
+        {
+            engine = e;
+            e.SetService(new LevelChoice { Level = level, Bicycle = bicycleId });
+            var events = new LevelEvents();
+            events.Happened += name => { happened.Add(name); Log.Add((e.Time.frameCount * FrameTime, name)); };
+            e.SetService(events);
+            GameScenes.Register(e);
+            e.Scenes.LoadScene(Scene);
+        }
+
+        public override string? Outcome(Autopilot pilot)
+        {
+            foreach (var name in happened)
+                switch (name)
+                {
+                    case LevelEvents.End: return "complete";
+                    case LevelEvents.Crash: case LevelEvents.Fall: case LevelEvents.Failed: return "failed";
+                }
+            return null;
         }
     }
 }

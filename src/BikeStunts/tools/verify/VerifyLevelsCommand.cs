@@ -41,12 +41,11 @@ public sealed class VerifyLevelsCommand : ICommand
             }
         }
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
-        var results = Play(levels, bike, dataDir);
+        var results = Play(levels, bike, dataDir, trace);
         foreach (var r in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h"));
-            if (trace != null) WriteTrace(trace, r);
         }
         var summary = new
         {
@@ -59,19 +58,28 @@ public sealed class VerifyLevelsCommand : ICommand
         return results.All(r => r.Finished) ? 0 : 1;
     }
 
-    /// <summary>Plays the levels on as many threads as there are cores, results in level order.</summary>
-    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir)
+    /// <summary>
+    /// Plays the levels, one child process each, as many at once as there are cores (the level scene keeps the
+    /// game's static instance slots, one set per process); a single level plays in this process.
+    /// </summary>
+    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace)
     {
+        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace)];
         var results = new LevelResult[levels.Count];
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) };
-        // Longest levels first, so the last thread to finish is not the one that started the longest ride last.
+        // Longest levels first, so the last ride to start is a short one.
         var order = Enumerable.Range(0, levels.Count).OrderByDescending(i => levels[i]).ToArray();
-        Parallel.ForEach(order, options, i =>
-        {
-            string? dir = dataDir == null ? null : Path.Combine(dataDir, $"level-{levels[i]}");
-            results[i] = new LevelRun(levels[i], bike, dir).Play();
-        });
+        Parallel.ForEach(order, options, i => results[i] = ChildProcess.Ride(levels[i], bike, dataDir, trace));
         return results.ToList();
+    }
+
+    /// <summary>One level in this process; its ride report goes to the trace directory when there is one.</summary>
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace)
+    {
+        string? dir = dataDir == null ? null : Path.Combine(dataDir, $"level-{level}");
+        var r = new LevelRun(level, bike, dir).Play();
+        if (trace != null) WriteTrace(trace, r);
+        return r;
     }
 
     static void WriteTrace(string dir, LevelResult r)

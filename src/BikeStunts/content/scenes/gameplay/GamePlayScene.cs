@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using BikeStunts.audio;
 using BikeStunts.bike;
+using BikeStunts.content.tracks;
 using BikeStunts.core;
 using BikeStunts.level;
 using Engine;
@@ -89,7 +90,7 @@ public static class GamePlayScene
     {
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
-        var built = PlaceholderTrack.Build(id, root.transform);
+        var built = TrackBuilder.Build(LevelDefinitions.Get(id), root.transform);
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;
         data.BicycleStartPoint = built.StartPoint;
