@@ -18,6 +18,8 @@ public sealed partial class LevelRun
         public abstract float HandOverSeconds { get; }
         public abstract void Setup(GameEngine e);
         public virtual Action? Respawn => null;
+        /// <summary>The scene's own ride events as they happened (seconds from the scene load, name).</summary>
+        public readonly List<RideEvent> Happened = new();
         bicycle_code? bike;
 
         public bicycle_code? Bike()
@@ -73,9 +75,6 @@ public sealed partial class LevelRun
     /// </summary>
     sealed class GamePlay(int level, int bicycleId) : Stage
     {
-        readonly List<string> happened = new();
-        public readonly List<(double T, string Name)> Log = new();
-        GameEngine? engine;
 
         public override string Scene => GamePlayScene.Name;
         public override float HandOverSeconds => LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
@@ -83,10 +82,9 @@ public sealed partial class LevelRun
 
         public override void Setup(GameEngine e)
         {
-            engine = e;
             e.SetService(new LevelChoice { Level = level, Bicycle = bicycleId });
             var events = new LevelEvents();
-            events.Happened += name => { happened.Add(name); Log.Add((e.Time.frameCount * FrameTime, name)); };
+            events.Happened += name => Happened.Add(new RideEvent(Math.Round(e.Time.frameCount * FrameTime, 3), name));
             e.SetService(events);
             GameScenes.Register(e);
             e.Scenes.LoadScene(Scene);
@@ -94,8 +92,8 @@ public sealed partial class LevelRun
 
         public override string? Outcome(Autopilot pilot)
         {
-            foreach (var name in happened)
-                switch (name)
+            foreach (var ev in Happened)
+                switch (ev.Name)
                 {
                     case LevelEvents.End: return "complete";
                     case LevelEvents.Crash: case LevelEvents.Fall: case LevelEvents.Failed: return "failed";

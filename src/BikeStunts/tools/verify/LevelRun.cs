@@ -49,10 +49,10 @@ public sealed partial class LevelRun
         string outcome = "timeup";
         double finishTime = limit;
         float distance = 0, top = 0;
-        int crashes = 0, jumps = 0;
+        int crashes = 0;
         bool wasCrashed = false;
         Vector3? last = null;
-        int respawnsSeen = 0;
+        int respawnsSeen = 0, restartsSeen = 0;
         for (int f = 1; f <= lastFrame; f++)
         {
             var code = stage.Bike();
@@ -62,8 +62,9 @@ public sealed partial class LevelRun
                 int r = pilot.Restarts + pilot.Respawns;
                 // A respawn or a restart moves the bicycle on purpose: not riding distance.
                 if (last.HasValue && r == respawnsSeen) distance += Horizontal(p - last.Value);
-                else if (r != respawnsSeen) { jumps++; events.Add(new RideEvent(Math.Round(f * FrameTime, 3), "respawn")); }
+                else if (r != respawnsSeen) events.Add(new RideEvent(Math.Round(f * FrameTime, 3), pilot.Restarts != restartsSeen ? "restart" : "respawn"));
                 respawnsSeen = r;
+                restartsSeen = pilot.Restarts;
                 last = p;
                 top = MathF.Max(top, code.bikeSpeed);
                 if (code.crashed && !wasCrashed) { crashes++; events.Add(new RideEvent(Math.Round(f * FrameTime, 3), "crash")); }
@@ -74,12 +75,15 @@ public sealed partial class LevelRun
             if (o != null)
             {
                 outcome = o;
-                events.Add(new RideEvent(Math.Round(f * FrameTime, 3), o));
+                if (stage.Happened.Count == 0) events.Add(new RideEvent(Math.Round(f * FrameTime, 3), o));
                 if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
                 break;
             }
             host.Run(1);
         }
+        // The scene's own events (checkpoints, hurdles, respawns, the finish) where it reports them.
+        if (stage.Happened.Count > 0)
+            events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
         bool finished = outcome == "complete";
         return new LevelResult(level, finished, Math.Round(finished ? finishTime : limit, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
             Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events };
