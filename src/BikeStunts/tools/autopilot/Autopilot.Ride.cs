@@ -101,7 +101,7 @@ public sealed partial class Autopilot
     {
         var walls = p.Markers;
         while (nextWall < walls.Length && (walls[nextWall].Kind != MarkerKind.Wall || walls[nextWall].Distance < s - 1.5f)) nextWall++;
-        if (nextWall >= walls.Length) return float.MaxValue;
+        if (nextWall >= walls.Length || !HopsWalls) return float.MaxValue;
         float d = walls[nextWall].Distance - s;
         float lead = HopLead + HopLeadPerKmh * kmh;
         if (frame - hopFrame < 50) { coast = true; return WallKmh; }

@@ -18,6 +18,9 @@ public sealed partial class Autopilot : IInputSource
     readonly GameEngine engine;
     readonly IInputSource? inner;
 
+    /// <summary>Hops the blocking walls (off: rides into them, to show what a wall does to a rider who does not).</summary>
+    public bool HopsWalls { get; init; } = true;
+
     /// <summary>What pressing the HUD's respawn button does in the scene ridden (null: no such button).</summary>
     public Action? PressRespawn { get; set; }
 
