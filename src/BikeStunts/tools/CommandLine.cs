@@ -3,6 +3,7 @@ using BikeStunts.content.scenes;
 using BikeStunts.level;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
+using BikeStunts.tools.autopilot;
 using Engine.Hosting;
 
 namespace BikeStunts.tools;
@@ -17,6 +18,7 @@ public static class CommandLine
         new PrefsCommand(),
         new SoundsCommand(),
         new RideCommand(),
+        new verify.VerifyLevelsCommand(),
     ];
 
     public const int ExitUsage = 2;
@@ -31,9 +33,10 @@ public static class CommandLine
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
                 return cmd.Run(args[1..]);
             }
-            var opts = ParsePlayOptions(args, out bool headless, out bool help, out var choice);
+            bool attract = args.Contains(AttractMode.Option);
+            var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
-            return GameHost.Play(opts, headless, choice);
+            return GameHost.Play(opts, headless, choice, attract);
         }
         catch (UsageException ex)
         {
@@ -114,6 +117,7 @@ public static class CommandLine
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
+            "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
             "  --help                show this text",
             "",
             "Commands:",
