@@ -60,6 +60,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
+                case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
@@ -99,6 +100,7 @@ public static class CommandLine
             "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
             "  --screenshot FILE     window: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
+            "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --help                show this text",
             "",
@@ -106,7 +108,7 @@ public static class CommandLine
         };
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
-        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F3 physics debug view, Escape back.");
+        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
         return string.Join('\n', lines);
     }
 }

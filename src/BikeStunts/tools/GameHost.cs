@@ -3,6 +3,7 @@ using BikeStunts.content.scenes;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace BikeStunts.tools;
 
@@ -23,6 +24,7 @@ public static class GameHost
     public static void Setup(GameEngine engine, HostOptions options)
     {
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
         Setup(engine, options.Scene);
     }
 

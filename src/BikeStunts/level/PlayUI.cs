@@ -1,0 +1,76 @@
+using BikeStunts.core;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace BikeStunts.level;
+
+/// <summary>
+/// The in-level HUD and flow controller: the countdown, the level-1 tutorial, the HUD buttons and the three
+/// outcomes. This file holds the fields, creation and the pop-up animations; the countdown and tutorial,
+/// the buttons, the outcomes and the desktop keys live in the other parts.
+/// </summary>
+public sealed partial class PlayUI : Behaviour
+{
+    public static PlayUI? Instance;
+
+    public GameObject? LevelCompletePanel;
+    public GameObject? LevelFailPanel;
+    public GameObject? LevelPausePanel;
+    public GameObject? TimesUpPanel;
+    public GameObject? LoadingPanel;
+    public GameObject? RateUsPopUp;
+    public GameObject? BicycleControls;
+    public GameObject? TutorialPanel;
+    public GameObject? TutorialRace, TutorialBrake, TutorialLeft, TutorialRight, TutorialWheelie, TutorialRespawn, TutorialCamera, TutorialTimeLeft, TutorialPause;
+    public Text? EarningText;
+    public Text? TotalTimeTakeText;
+    public Text? TimeText;
+    public int LevelTime;
+    /// <summary>Pop-ups come in with a slight overshoot and leave by pulling back first.</summary>
+    public Ease EaseIn = Ease.OutBack;
+    public Ease EaseOut = Ease.InBack;
+    public float EaseTime = 0.4f;
+    public bool IsHandleCameraOn;
+
+    /// <summary>The completed panel's personal-best line and its "new record" badge.</summary>
+    public Text? BestTimeText;
+    public GameObject? NewRecordBadge;
+
+    public const string GamePlayScene = "GamePlay";
+    public const string MainMenuScene = "MainMenu";
+
+    static GameManager? Game => GameManager.Instance;
+    static LevelItem? Level => GameManager.Instance?.SelectedLevel;
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        Instance = this;
+        if (Level is { } level) LevelTime = level.TimeSeconds;
+        else Log.Warning("PlayUI: no level selected; the clock keeps the scene's time");
+        if (Game is { } gm) gm.IsGameEnded = false;
+        Invoke(nameof(ShowbannerAds), 4f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Scales a panel up to full size in real time (pop-ups also appear while the game is frozen).</summary>
+    public void PopUpOnPanel(GameObject? panel)
+    {
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.One, EaseTime).SetEase(EaseIn).SetUpdate(true);
+    }
+
+    /// <summary>Scales a panel down to nothing, a little faster than it came.</summary>
+    public void PopUpOffPanel(GameObject? panel)
+    {
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.Zero, EaseTime - 0.1f).SetEase(EaseOut).SetUpdate(true);
+    }
+
+    static void Click() => audio.SoundManager.Instance?.PlayButtonClickSound();
+}
