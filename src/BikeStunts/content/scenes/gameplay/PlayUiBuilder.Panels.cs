@@ -1,0 +1,121 @@
+using System.Numerics;
+using BikeStunts.content.theme;
+using BikeStunts.level;
+using BikeStunts.level.hud;
+using Engine;
+using Engine.UI;
+using static BikeStunts.level.hud.HudWidgets;
+
+namespace BikeStunts.content.scenes.gameplay;
+
+// The menus over the ride: pause, failed, time up, completed, rate us and the loading cover. Failed and time
+// up wait active at scale 0 (the outcome pops them up); the others wait inactive and pop their card in, in
+// real time, when shown.
+public static partial class PlayUiBuilder
+{
+    static readonly Vector2 CardSize = new(1000, 660);
+
+    static void BuildPausePanel(PlayUI ui, Transform root)
+    {
+        var (panel, card) = Menu("LevelPausePanel", root, active: false);
+        ui.LevelPausePanel = panel;
+        Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 220));
+        Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 140));
+        PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, 20), 420).onClick.AddListener(ui.OnResumeClick);
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-150, -150), 280).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(150, -150), 280).onClick.AddListener(ui.OnHomeClick);
+    }
+
+    static void BuildOutcomePanels(PlayUI ui, Transform root)
+    {
+        ui.LevelFailPanel = EndPanel(ui, root, "LevelFailPanel", "挑战失败", "摔车了！再来一次吧。", Palette.Danger, ImageShape.Cross);
+        ui.TimesUpPanel = EndPanel(ui, root, "TimesUpPanel", "时间到！", "没能在时限内冲过终点。", Palette.AccentLight, ImageShape.Pause);
+        BuildCompletePanel(ui, root);
+        BuildRateUsPopUp(ui, root);
+    }
+
+    /// <summary>Failed and time up: a title, a line, restart (the default) and home; active at scale 0.</summary>
+    static GameObject EndPanel(PlayUI ui, Transform root, string name, string title, string line, Color tone, ImageShape icon)
+    {
+        var panel = Layer(name, root, Palette.Backdrop);
+        panel.transform.localScale = Vector3.Zero;
+        var card = Card("Card", panel, CardSize, default).transform;
+        var disc = UiFactory.CreateImage("Badge", card, tone, new Vector2(150, 150), new Vector2(0, 300), ImageShape.Circle);
+        disc.raycastTarget = false;
+        disc.shadow = true;
+        Icon(disc.transform, icon, 70, default);
+        Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 150));
+        Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 50));
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Accent, new Vector2(-170, -160), 320).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -160), 320).onClick.AddListener(ui.OnHomeClick);
+        Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -270));
+        return panel.gameObject;
+    }
+
+    static void BuildCompletePanel(PlayUI ui, Transform root)
+    {
+        var (panel, card) = Menu("LevelCompletePanel", root, active: false);
+        ui.LevelCompletePanel = panel;
+        Label("Title", card, "关卡完成！", Theme.FontSize.Title, Palette.Gold, new Vector2(800, 100), new Vector2(0, 250));
+        var stars = card.gameObject.AddComponent<StarReveal>();
+        stars.stars = StarRow(card, 3, 120, 170, new Vector2(0, 120), Palette.Gold);
+
+        // Reward, time and best in three rows: a label at the left, the value at the right.
+        ui.EarningText = Row(card, "Reward", "奖励", 10, Palette.Gold, ImageShape.Coin);
+        ui.TotalTimeTakeText = Row(card, "Time", "用时", -55, Palette.Text, ImageShape.Play);
+        ui.BestTimeText = Label("BestTimeText", card, "", Theme.FontSize.Hint, Palette.TextDim, new Vector2(420, 50), new Vector2(60, -112));
+        ui.BestTimeText.alignment = TextAnchor.MiddleLeft;
+        var badge = Theme.Rounded(UiFactory.CreateImage("NewRecord", card, Palette.Danger, new Vector2(170, 54), new Vector2(-150, -112)), Theme.Radius.Small);
+        badge.raycastTarget = false;
+        Label("Text", badge.transform, "新纪录!", Theme.FontSize.Hint - 2, Palette.Text, new Vector2(170, 54), default);
+        badge.gameObject.SetActive(false);
+        ui.NewRecordBadge = badge.gameObject;
+
+        PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 380).onClick.AddListener(ui.OnNextLevelClick);
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-300, -200), 260).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(300, -200), 260).onClick.AddListener(ui.OnHomeClick);
+        Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290));
+    }
+
+    static Text Row(Transform card, string name, string label, float y, Color valueColour, ImageShape icon)
+    {
+        Icon(card, icon, 44, new Vector2(-210, y), Palette.TextDim);
+        var l = Label(name + "Label", card, label, Theme.FontSize.Body, Palette.TextDim, new Vector2(160, 60), new Vector2(-100, y));
+        l.alignment = TextAnchor.MiddleLeft;
+        var value = Label(name + "Text", card, "", Theme.FontSize.Heading - 8, valueColour, new Vector2(360, 64), new Vector2(160, y));
+        value.alignment = TextAnchor.MiddleLeft;
+        return value;
+    }
+
+    /// <summary>After every third level: a rating request with rate, next (the default), restart and home.</summary>
+    static void BuildRateUsPopUp(PlayUI ui, Transform root)
+    {
+        var (panel, card) = Menu("RateUsPopUp", root, active: false);
+        ui.RateUsPopUp = panel;
+        Label("Title", card, "喜欢这个游戏吗？", Theme.FontSize.Title - 6, Palette.Text, new Vector2(900, 100), new Vector2(0, 240));
+        StarRow(card, 5, 84, 110, new Vector2(0, 120), Palette.Gold);
+        Label("Line", card, "关卡完成！给我们打个五星吧。", Theme.FontSize.Body, Palette.TextDim, new Vector2(900, 64), new Vector2(0, 20));
+        PanelButton("RateButton", card, "去评分", ImageShape.Star, Palette.Accent, new Vector2(-180, -90), 320).onClick.AddListener(ui.OnRateUsButtonClicked);
+        PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320).onClick.AddListener(ui.OnNextLevelClick);
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-180, -220), 320).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(180, -220), 320).onClick.AddListener(ui.OnHomeClick);
+    }
+
+    static void BuildLoadingPanel(PlayUI ui, Transform root)
+    {
+        var panel = Layer("LoadingPanel", root, Palette.Night);
+        Label("Text", panel, "加载中…", Theme.FontSize.Heading, Palette.Text, new Vector2(800, 100), default, outlined: true);
+        panel.gameObject.SetActive(false);
+        ui.LoadingPanel = panel.gameObject;
+    }
+
+    /// <summary>A full-screen dim layer with a centred card that pops in each time the layer is shown.</summary>
+    static (GameObject Panel, Transform Card) Menu(string name, Transform root, bool active)
+    {
+        var panel = Layer(name, root, Palette.Backdrop);
+        var card = Card("Card", panel, CardSize, default);
+        card.gameObject.AddComponent<PopInOnEnable>();
+        panel.gameObject.SetActive(active);
+        return (panel.gameObject, card.transform);
+    }
+}
