@@ -15,12 +15,12 @@ public abstract class HudFixture : GameTestBase
 {
     protected GameManager gm = null!;
     protected PlayUI ui = null!;
-    protected int menuLoads;
+    protected int menuLoads, playLoads;
 
     protected HudFixture()
     {
         engine.Input.Source = input;
-        engine.Scenes.Register(PlayUI.GamePlayScene, _ => Build());
+        engine.Scenes.Register(PlayUI.GamePlayScene, _ => { playLoads++; Build(); });
         engine.Scenes.Register(PlayUI.MainMenuScene, _ => { menuLoads++; GameManagerBuilder.Create(); });
     }
 
@@ -68,6 +68,18 @@ public abstract class HudFixture : GameTestBase
     protected List<string> Calls() => engine.Log.Entries.Where(e => e.Message.StartsWith("RemoteValues >> ")).Select(e => e.Message["RemoteValues >> ".Length..]).ToList();
 
     protected string Clock => ui.TimeText!.text;
+
+    /// <summary>Rides to the end point <paramref name="after"/> seconds into the clock, as the player component
+    /// does it: controls away and clock stopped at once, the completed outcome three seconds later.</summary>
+    protected void FinishAfter(float after)
+    {
+        HandOver();
+        Seconds(after);
+        ui.DisableControls();
+        ui.StopTimer();
+        Seconds(3);
+        ui.LevelComplete();
+    }
 
     protected static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy && panel.transform.localScale.X > 0.99f;
 }
