@@ -57,7 +57,7 @@ public static class CommandLine
                 case "--frames": o.Frames = ParseInt(a, Value(), 0, int.MaxValue); break;
                 case "--dt": o.FrameTime = ParseFloat(a, Value(), 1e-4f, 1f); break;
                 case "--scene": o.Scene = Value(); break;
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir": o.DataDirectory = DataDirectory.FromOption(Value()); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
@@ -65,6 +65,8 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
+        // Without a window there is no frame to save; saying so beats exiting 0 with no file.
+        if (headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
         o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
         return o;
     }
@@ -98,7 +100,7 @@ public static class CommandLine
             "  --dt SECONDS          headless frame time (default 0.016667)",
             $"  --scene NAME          start scene: {string.Join(", ", GameScenes.Names)} (default {GameScenes.DefaultScene})",
             "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
-            "  --screenshot FILE     window: save the last frame as PNG before exit",
+            "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",

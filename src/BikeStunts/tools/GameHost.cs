@@ -41,17 +41,32 @@ public static class GameHost
         engine.Log.Info($"Recording the audio mix to {Path.GetFullPath(path)}");
     }
 
+    /// <summary>
+    /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
+    /// starts anyway and tells the player on screen that their progress will not be kept.
+    /// </summary>
     public static int Play(HostOptions options, bool headless)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        var problem = options.DataDirectory == null ? null : DataDirectory.Check(options.DataDirectory);
         if (headless || options.Frames == 0)
         {
+            if (problem != null) throw new UsageException(problem.Message);
             using var host = new HeadlessHost(options, e => Setup(e, options));
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options));
+        return WindowLauncher.Run(options, e => Setup(e, options, problem));
+    }
+
+    /// <summary>As <see cref="Setup(GameEngine, HostOptions)"/>, then the notice and log line of an unusable data directory.</summary>
+    public static void Setup(GameEngine engine, HostOptions options, DataDirectoryProblem? problem)
+    {
+        Setup(engine, options);
+        if (problem == null) return;
+        engine.Log.Error($"Progress will not be saved: {problem.Message}");
+        SaveProblemNotice.Show(problem.Notice);
     }
 }

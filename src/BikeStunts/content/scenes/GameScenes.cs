@@ -1,5 +1,6 @@
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.demos;
+using BikeStunts.content.scenes.loading;
 using Engine;
 
 namespace BikeStunts.content.scenes;
@@ -17,6 +18,7 @@ public static class GameScenes
         (RiderDemoScene.Name, RiderDemoScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
