@@ -1,4 +1,5 @@
 using BikeStunts.ads;
+using BikeStunts.menu;
 using Engine;
 
 namespace BikeStunts.level;
@@ -89,8 +90,12 @@ public sealed partial class PlayUI
         return true;
     }
 
-    // TODO LoadingManager: load through LoadingManager.instance.LoadAsynchronously once the menus land.
-    void LoadMainMenu() => gameObject.Engine.Scenes.LoadSceneAsync(MainMenuScene);
+    /// <summary>Through the loader that the loading panel holds (it shows the progress); without one, straight.</summary>
+    void LoadMainMenu()
+    {
+        if (LoadingManager.instance is { isActiveAndEnabled: true } loader) loader.StartCoroutine(loader.LoadAsynchronously(MainMenuScene));
+        else gameObject.Engine.Scenes.LoadSceneAsync(MainMenuScene);
+    }
 
     public void OnSwitchCameraClick()
     {
@@ -118,12 +123,11 @@ public sealed partial class PlayUI
         Player.Instance?.RespawnPlayer();
     }
 
-    /// <summary>The store page comes from the remote settings and opens only as an absolute http(s) link.</summary>
+    /// <summary>The store page comes from the game's settings and opens only as an absolute http(s) link.</summary>
     public void OnRateUsButtonClicked()
     {
         Click();
-        string link = RemoteValues.Instance?.RateusLink ?? "";
-        if (string.IsNullOrWhiteSpace(link)) { Log.Warning("PlayUI >> no store link in the settings; rate us opens nothing"); return; }
-        Application.OpenURL(link);
+        var links = MenuLinks.Load(Application.dataPath);
+        links.Open(links.Store, "store");
     }
 }

@@ -1,4 +1,3 @@
-using BikeStunts.ads;
 using BikeStunts.level.hud;
 using Engine;
 
@@ -126,8 +125,8 @@ public sealed class DecisionTests : HudFixture
     {
         var opened = new List<string>();
         engine.App.UrlOpenerOverride = u => { opened.Add(u); return true; };
+        File.WriteAllText(Path.Combine(dataDir, "services.json"), "{\"links\": {\"store\": " + System.Text.Json.JsonSerializer.Serialize(link) + "}}");
         Play(3);
-        RemoteValues.Instance!.RateusLink = link;
         ui.OnRateUsButtonClicked();
         Assert.Equal(opens ? [link] : [], opened);
     }

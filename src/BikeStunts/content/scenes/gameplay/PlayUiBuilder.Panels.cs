@@ -1,4 +1,5 @@
 using System.Numerics;
+using BikeStunts.content.scenes.loading;
 using BikeStunts.content.theme;
 using BikeStunts.level;
 using BikeStunts.level.hud;
@@ -102,12 +103,7 @@ public static partial class PlayUiBuilder
     }
 
     static void BuildLoadingPanel(PlayUI ui, Transform root)
-    {
-        var panel = Layer("LoadingPanel", root, Palette.Night);
-        Label("Text", panel, "加载中…", Theme.FontSize.Heading, Palette.Text, new Vector2(800, 100), default, outlined: true);
-        panel.gameObject.SetActive(false);
-        ui.LoadingPanel = panel.gameObject;
-    }
+        => ui.LoadingPanel = LoaderPanel.Create(root, visible: false).gameObject;
 
     /// <summary>A full-screen dim layer with a centred card that pops in each time the layer is shown.</summary>
     static (GameObject Panel, Transform Card) Menu(string name, Transform root, bool active)
