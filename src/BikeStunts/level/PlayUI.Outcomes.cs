@@ -67,7 +67,7 @@ public sealed partial class PlayUI
 
     void ShowBestTime(BestTimes.Result best)
     {
-        if (BestTimeText != null) BestTimeText.text = best.Best > 0 ? "最佳 " + BestTimes.Format(best.Best) + " Sec" : "";
+        if (BestTimeText != null) BestTimeText.text = best.Best > 0 ? BestTimes.Format(best.Best) + " Sec" : "--";
         NewRecordBadge?.SetActive(best.IsNewRecord);
     }
 

@@ -14,17 +14,17 @@ namespace BikeStunts.content.scenes.gameplay;
 // real time, when shown.
 public static partial class PlayUiBuilder
 {
-    static readonly Vector2 CardSize = new(1000, 660);
+    static readonly Vector2 CardSize = new(1000, 660), SmallCard = new(1000, 560);
 
     static void BuildPausePanel(PlayUI ui, Transform root)
     {
-        var (panel, card) = Menu("LevelPausePanel", root, active: false);
+        var (panel, card) = Menu("LevelPausePanel", root, active: false, SmallCard);
         ui.LevelPausePanel = panel;
-        Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 220));
-        Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 140));
-        PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, 20), 420).onClick.AddListener(ui.OnResumeClick);
-        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-150, -150), 280).onClick.AddListener(ui.OnRestartClick);
-        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(150, -150), 280).onClick.AddListener(ui.OnHomeClick);
+        Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 180));
+        Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105));
+        PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420).onClick.AddListener(ui.OnResumeClick);
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
     }
 
     static void BuildOutcomePanels(PlayUI ui, Transform root)
@@ -40,16 +40,16 @@ public static partial class PlayUiBuilder
     {
         var panel = Layer(name, root, Palette.Backdrop);
         panel.transform.localScale = Vector3.Zero;
-        var card = Card("Card", panel, CardSize, default).transform;
-        var disc = UiFactory.CreateImage("Badge", card, tone, new Vector2(150, 150), new Vector2(0, 300), ImageShape.Circle);
+        var card = Card("Card", panel, SmallCard, default).transform;
+        var disc = UiFactory.CreateImage("Badge", card, tone, new Vector2(150, 150), new Vector2(0, 270), ImageShape.Circle);
         disc.raycastTarget = false;
         disc.shadow = true;
         Icon(disc.transform, icon, 70, default);
-        Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 150));
-        Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 50));
-        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Accent, new Vector2(-170, -160), 320).onClick.AddListener(ui.OnRestartClick);
-        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -160), 320).onClick.AddListener(ui.OnHomeClick);
-        Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -270));
+        Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 125));
+        Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 35));
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
+        Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210));
         return panel.gameObject;
     }
 
@@ -59,28 +59,28 @@ public static partial class PlayUiBuilder
         ui.LevelCompletePanel = panel;
         Label("Title", card, "关卡完成！", Theme.FontSize.Title, Palette.Gold, new Vector2(800, 100), new Vector2(0, 250));
         var stars = card.gameObject.AddComponent<StarReveal>();
-        stars.stars = StarRow(card, 3, 120, 170, new Vector2(0, 120), Palette.Gold);
+        stars.stars = StarRow(card, 3, 120, 170, new Vector2(0, 135), Palette.Gold);
 
-        // Reward, time and best in three rows: a label at the left, the value at the right.
-        ui.EarningText = Row(card, "Reward", "奖励", 10, Palette.Gold, ImageShape.Coin);
-        ui.TotalTimeTakeText = Row(card, "Time", "用时", -55, Palette.Text, ImageShape.Play);
-        ui.BestTimeText = Label("BestTimeText", card, "", Theme.FontSize.Hint, Palette.TextDim, new Vector2(420, 50), new Vector2(60, -112));
-        ui.BestTimeText.alignment = TextAnchor.MiddleLeft;
-        var badge = Theme.Rounded(UiFactory.CreateImage("NewRecord", card, Palette.Danger, new Vector2(170, 54), new Vector2(-150, -112)), Theme.Radius.Small);
+        // Reward, time and best in three rows: an icon and a label at the left, the value at the right.
+        ui.EarningText = Row(card, "Earning", "奖励", 30, Palette.Gold, ImageShape.Coin);
+        ui.TotalTimeTakeText = Row(card, "TotalTimeTake", "用时", -32, Palette.Text, ImageShape.Ring);
+        ClockIcon(card, 44, new Vector2(-230, -32));
+        ui.BestTimeText = Row(card, "BestTime", "最佳", -94, Palette.TextDim, ImageShape.Star);
+        var badge = Theme.Rounded(UiFactory.CreateImage("NewRecord", card, Palette.Danger, new Vector2(170, 54), new Vector2(330, -94)), Theme.Radius.Small);
         badge.raycastTarget = false;
         Label("Text", badge.transform, "新纪录!", Theme.FontSize.Hint - 2, Palette.Text, new Vector2(170, 54), default);
         badge.gameObject.SetActive(false);
         ui.NewRecordBadge = badge.gameObject;
 
-        PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 380).onClick.AddListener(ui.OnNextLevelClick);
-        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-300, -200), 260).onClick.AddListener(ui.OnRestartClick);
-        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(300, -200), 260).onClick.AddListener(ui.OnHomeClick);
+        PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340).onClick.AddListener(ui.OnNextLevelClick);
+        PanelButton("RestartButton", card, "重新开始", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270).onClick.AddListener(ui.OnRestartClick);
+        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(330, -200), 270).onClick.AddListener(ui.OnHomeClick);
         Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290));
     }
 
     static Text Row(Transform card, string name, string label, float y, Color valueColour, ImageShape icon)
     {
-        Icon(card, icon, 44, new Vector2(-210, y), Palette.TextDim);
+        if (icon != ImageShape.Ring) Icon(card, icon, 44, new Vector2(-230, y), Palette.TextDim);
         var l = Label(name + "Label", card, label, Theme.FontSize.Body, Palette.TextDim, new Vector2(160, 60), new Vector2(-100, y));
         l.alignment = TextAnchor.MiddleLeft;
         var value = Label(name + "Text", card, "", Theme.FontSize.Heading - 8, valueColour, new Vector2(360, 64), new Vector2(160, y));
@@ -106,10 +106,10 @@ public static partial class PlayUiBuilder
         => ui.LoadingPanel = LoaderPanel.Create(root, visible: false).gameObject;
 
     /// <summary>A full-screen dim layer with a centred card that pops in each time the layer is shown.</summary>
-    static (GameObject Panel, Transform Card) Menu(string name, Transform root, bool active)
+    static (GameObject Panel, Transform Card) Menu(string name, Transform root, bool active, Vector2? size = null)
     {
         var panel = Layer(name, root, Palette.Backdrop);
-        var card = Card("Card", panel, CardSize, default);
+        var card = Card("Card", panel, size ?? CardSize, default);
         card.gameObject.AddComponent<PopInOnEnable>();
         panel.gameObject.SetActive(active);
         return (panel.gameObject, card.transform);

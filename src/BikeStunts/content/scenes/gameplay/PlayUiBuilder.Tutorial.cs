@@ -18,7 +18,7 @@ public static partial class PlayUiBuilder
         var panel = Layer("TutorialPanel", root, Palette.Backdrop.WithAlpha(0.35f));
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
-        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 400), outlined: true);
+        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 330), outlined: true);
 
         // Four columns, two rows; the respawn card sits off the grid since it never shows.
         ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "W / ↑  踩踏板", 0, CardIcon.Up);
@@ -31,7 +31,7 @@ public static partial class PlayUiBuilder
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
         ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "回到上一个检查点", 8, CardIcon.Respawn);
 
-        PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -390), 380)
+        PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380)
             .onClick.AddListener(ui.OnSkipClick);
     }
 
@@ -40,7 +40,7 @@ public static partial class PlayUiBuilder
     static GameObject HintCard(Transform panel, string name, string title, string keys, int slot, CardIcon icon)
     {
         int col = slot % 4, row = slot / 4;
-        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 140 - row * (CardH + 36)) : new Vector2(0, -60);
+        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 110 - row * (CardH + 36)) : new Vector2(0, -60);
         var card = Card(name, panel, new Vector2(CardW, CardH), at);
         card.raycastTarget = false;
         card.transform.localScale = Vector3.Zero;
