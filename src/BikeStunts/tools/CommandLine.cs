@@ -1,5 +1,6 @@
 using System.Globalization;
 using BikeStunts.content.scenes;
+using BikeStunts.level;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
 using Engine.Hosting;
@@ -30,9 +31,9 @@ public static class CommandLine
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
                 return cmd.Run(args[1..]);
             }
-            var opts = ParsePlayOptions(args, out bool headless, out bool help);
+            var opts = ParsePlayOptions(args, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
-            return GameHost.Play(opts, headless);
+            return GameHost.Play(opts, headless, choice);
         }
         catch (UsageException ex)
         {
@@ -42,10 +43,16 @@ public static class CommandLine
     }
 
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help)
+        => ParsePlayOptions(args, out headless, out help, out _);
+
+    /// <summary>As above; <paramref name="choice"/> is the level and bicycle asked for with --level and --bike, if any.</summary>
+    public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help, out LevelChoice? choice)
     {
         var o = new HostOptions();
         headless = false;
         help = false;
+        choice = null;
+        int? level = null, bike = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -62,11 +69,14 @@ public static class CommandLine
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
+                case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
         // Without a window there is no frame to save; saying so beats exiting 0 with no file.
         if (headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (level != null || bike != null) choice = new LevelChoice { Level = level, Bicycle = bike };
         o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
         return o;
     }
@@ -104,6 +114,8 @@ public static class CommandLine
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
+            "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
+            "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
             "  --help                show this text",
             "",
             "Commands:",

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace BikeStunts.tools;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace BikeStunts.tools;
 /// </summary>
 public static class DataDirectory
 {
+    const string ProbePrefix = ".write-test-";
+
     /// <summary>The value of a --data-dir option; an empty one is refused (it would silently mean the current directory).</summary>
     public static string FromOption(string value) =>
         value.Length > 0 ? value : throw new UsageException("--data-dir needs a directory, got an empty value");
@@ -34,7 +38,7 @@ public static class DataDirectory
         catch (IOException ex) { return Problem($"it cannot be created ({ex.Message})", "无法创建数据目录"); }
 
         // Written and flushed, then removed on close: the same kind of write the preference store makes.
-        var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
+        var probe = Path.Combine(full, ProbePrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
             using var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
@@ -43,7 +47,25 @@ public static class DataDirectory
         }
         catch (UnauthorizedAccessException) { return Problem("it is not writable (permission denied)", "数据目录不可写入"); }
         catch (IOException ex) { return Problem($"it is not writable ({ex.Message})", "数据目录不可写入"); }
+        RemoveStaleProbes(full);
         return null;
+    }
+
+    // A run killed during its check leaves its test file behind; its process id says whether it is still running.
+    static void RemoveStaleProbes(string full)
+    {
+        foreach (var stale in Directory.EnumerateFiles(full, ProbePrefix + "*"))
+        {
+            if (!int.TryParse(Path.GetFileName(stale)[ProbePrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || Running(pid)) continue;
+            try { File.Delete(stale); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool Running(int pid)
+    {
+        try { using var p = System.Diagnostics.Process.GetProcessById(pid); return !p.HasExited; }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { return false; }
     }
 
     // The nearest existing ancestor, when it is a file: nothing can be created below it.

@@ -1,5 +1,6 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.level;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -21,11 +22,21 @@ public static class GameHost
     }
 
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
-    public static void Setup(GameEngine engine, HostOptions options)
+    public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        if (choice != null) engine.SetService(choice);
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
         if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
         Setup(engine, options.Scene);
+    }
+
+    /// <summary>As <see cref="Setup(GameEngine, HostOptions, LevelChoice?)"/>, then the notice and log line of an unusable data directory.</summary>
+    public static void Setup(GameEngine engine, HostOptions options, DataDirectoryProblem? problem, LevelChoice? choice = null)
+    {
+        Setup(engine, options, choice);
+        if (problem == null) return;
+        engine.Log.Error($"Progress will not be saved: {problem.Message}");
+        SaveProblemNotice.Show(problem.Notice);
     }
 
     /// <summary>Writes the final mix to a 16-bit stereo WAV file, completed when the engine is disposed.</summary>
@@ -45,7 +56,7 @@ public static class GameHost
     /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
     /// starts anyway and tells the player on screen that their progress will not be kept.
     /// </summary>
-    public static int Play(HostOptions options, bool headless)
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
@@ -53,20 +64,11 @@ public static class GameHost
         if (headless || options.Frames == 0)
         {
             if (problem != null) throw new UsageException(problem.Message);
-            using var host = new HeadlessHost(options, e => Setup(e, options));
+            using var host = new HeadlessHost(options, e => Setup(e, options, choice));
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options, problem));
-    }
-
-    /// <summary>As <see cref="Setup(GameEngine, HostOptions)"/>, then the notice and log line of an unusable data directory.</summary>
-    public static void Setup(GameEngine engine, HostOptions options, DataDirectoryProblem? problem)
-    {
-        Setup(engine, options);
-        if (problem == null) return;
-        engine.Log.Error($"Progress will not be saved: {problem.Message}");
-        SaveProblemNotice.Show(problem.Notice);
+        return WindowLauncher.Run(options, e => Setup(e, options, problem, choice));
     }
 }

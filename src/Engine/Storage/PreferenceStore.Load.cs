@@ -21,7 +21,8 @@ public sealed partial class PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences file {FilePath} is unreadable ({ex.Message}); starting with defaults");
+            log.Error($"Preferences file {FilePath} is unreadable ({ex.Message}); starting with defaults and leaving the file untouched");
+            Unreadable = true;
             return;
         }
 

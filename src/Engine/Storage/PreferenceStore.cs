@@ -24,6 +24,11 @@ public sealed partial class PreferenceStore
     public bool IsDirty { get; private set; }
     /// <summary>Path of the copy that holds the damaged file found at load, if any (made now or at an earlier start).</summary>
     public string? KeptAsidePath { get; private set; }
+    /// <summary>
+    /// The file was there but could not be read (permissions, a lock): the store runs on defaults and never
+    /// writes over that file, which may hold the player's progress.
+    /// </summary>
+    public bool Unreadable { get; private set; }
     public IEnumerable<string> Keys => entries.Keys;
 
     public PreferenceStore(string? filePath, EngineLog log)
@@ -68,6 +73,11 @@ public sealed partial class PreferenceStore
     public bool Save()
     {
         if (FilePath == null) { IsDirty = false; return true; }
+        if (Unreadable)
+        {
+            log.Error($"Preferences not saved: {FilePath} could not be read at start and is left as it is");
+            return false;
+        }
         if (!IsDirty && File.Exists(FilePath)) return true;
         var tmp = FilePath + ".tmp";
         try

@@ -95,4 +95,15 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(saves), f => Path.GetFileName(f).StartsWith(".write-test", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(saves, "prefs.txt")));
     }
+
+    [Fact]
+    public void The_check_removes_a_test_file_that_a_run_killed_during_its_check_left_behind()
+    {
+        var saves = Path.Combine(dir, "saves");
+        Directory.CreateDirectory(saves);
+        var stale = Path.Combine(saves, ".write-test-999999999"); // above any process id the system hands out
+        File.WriteAllText(stale, "");
+        Assert.Null(DataDirectory.Check(saves));
+        Assert.Empty(Directory.GetFileSystemEntries(saves));
+    }
 }

@@ -97,4 +97,24 @@ public class PreferenceStoreDamageTests : IDisposable
         Assert.Empty(DamagedCopies.List(StorePath));
         Assert.Equal(before, File.GetLastWriteTimeUtc(StorePath));
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_written_over()
+    {
+        File.WriteAllText(StorePath, Sound);
+        var log = new EngineLog(null, false);
+        PreferenceStore s;
+        // An exclusive handle makes the read fail for any user, root included.
+        using (new FileStream(StorePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            s = Open(log);
+            Assert.True(s.Unreadable);
+            Assert.Empty(s.Keys);
+            s.SetInt("delta", 4);
+        }
+        Assert.False(s.Save());
+        Assert.Contains(log.Entries, e => e.Message.Contains("left as it is"));
+        Assert.Equal(Sound, File.ReadAllText(StorePath));
+        Assert.Equal(1, Open().GetInt("alpha"));
+    }
 }
