@@ -24,6 +24,7 @@ public sealed partial class PlayUI
     /// <summary>Hand-over: shows the controls, then starts the countdown or, on the first level-1 play of this run, the tutorial.</summary>
     public void StartTimeLeft()
     {
+        Log.Info("PlayUI >> StartTimeLeft");
         PopUpOnPanel(BicycleControls);
         var gm = Game;
         if (Level?.Id != 1 || gm == null || gm.IsTutorialShown)

@@ -2,7 +2,6 @@ using System.Globalization;
 using BikeStunts.ads;
 using BikeStunts.level.hud;
 using Engine;
-using Engine.Tweening;
 
 namespace BikeStunts.level;
 
@@ -14,8 +13,7 @@ public sealed partial class PlayUI
     public void DisableControls()
     {
         endPointReached = true;
-        if (BicycleControls == null) return;
-        Tween.ScaleTo(BicycleControls.transform, System.Numerics.Vector3.Zero, EaseTime - 0.1f).SetEase(EaseOut).SetUpdate(true);
+        PopDownControls();
     }
 
     public void LevelComplete()
@@ -26,7 +24,7 @@ public sealed partial class PlayUI
         Log.Info("complete");
         RemoteValues.Instance?.HideBanner();
         RemoteValues.Instance?.gameOverScreenAds();
-        PopUpOffPanel(BicycleControls);
+        PopDownControls();
         if (EarningText != null) EarningText.text = level.MaxReward.ToString(CultureInfo.InvariantCulture) + " xp";
         int taken = level.TimeSeconds - LevelTime;
         // The unlock and the best time go into the store before the reward, whose update flushes: one flush
@@ -78,7 +76,7 @@ public sealed partial class PlayUI
         if (Level is { } level) RemoteValues.Instance?.LogLevelCompleteFailed(level.Id, level.MaxReward);
         RemoteValues.Instance?.HideBanner();
         RemoteValues.Instance?.gameOverScreenAds();
-        PopUpOffPanel(BicycleControls);
+        PopDownControls();
         PopUpOnPanel(LevelFailPanel);
         gm.IsGameEnded = true;
         Invoke(nameof(SetLevelFail), 1f);
@@ -95,7 +93,7 @@ public sealed partial class PlayUI
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
         RemoteValues.Instance?.HideBanner();
-        PopUpOffPanel(BicycleControls);
+        PopDownControls();
         PopUpOnPanel(TimesUpPanel);
         gm.IsGameEnded = true;
         Invoke(nameof(SetTimesUp), 1f);

@@ -41,14 +41,30 @@ public sealed partial class PlayUI : Behaviour
     public const string MainMenuScene = "MainMenu";
 
     static GameManager? Game => GameManager.Instance;
-    static LevelItem? Level => GameManager.Instance?.SelectedLevel;
+
+    /// <summary>
+    /// The level being played: the game manager's selection, else (a direct start, whose game manager has not
+    /// loaded its catalogs yet at the HUD's creation) the level manager's choice.
+    /// </summary>
+    static LevelItem? Level
+    {
+        get
+        {
+            var gm = Game;
+            if (gm?.SelectedLevel is { } level) return level;
+            int id = LevelManager.Instance?.Level ?? 0;
+            if (id < 1) return null;
+            var list = gm != null && gm.LevelsDataList.Count >= id ? gm.LevelsDataList : DataProvider.GetLevelsDataList();
+            return id <= list.Count ? list[id - 1] : null;
+        }
+    }
 
     protected override void Awake()
     {
         Time.timeScale = 1f;
         Instance = this;
         if (Level is { } level) LevelTime = level.TimeSeconds;
-        else Log.Warning("PlayUI: no level selected; the clock keeps the scene's time");
+        else Log.Warning("PlayUI: no level chosen; the clock keeps the scene's time");
         if (Game is { } gm) gm.IsGameEnded = false;
         Invoke(nameof(ShowbannerAds), 4f);
     }
@@ -63,6 +79,18 @@ public sealed partial class PlayUI : Behaviour
     {
         if (panel == null) return;
         Tween.ScaleTo(panel.transform, System.Numerics.Vector3.One, EaseTime).SetEase(EaseIn).SetUpdate(true);
+    }
+
+    /// <summary>
+    /// Shrinks the controls away and then switches them off, so the keyboard (which drives the hub while the
+    /// panel is on) stops too: after the end point and in an outcome nobody rides on.
+    /// </summary>
+    void PopDownControls()
+    {
+        var panel = BicycleControls;
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.Zero, EaseTime - 0.1f).SetEase(EaseOut).SetUpdate(true)
+            .OnComplete(() => { if (!panel.isDestroyed && panel.transform.localScale.X <= 0f) panel.SetActive(false); });
     }
 
     /// <summary>Scales a panel down to nothing, a little faster than it came.</summary>

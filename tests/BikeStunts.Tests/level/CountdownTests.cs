@@ -13,10 +13,11 @@ public sealed class CountdownTests : HudFixture
     {
         Play(2);
         Assert.Equal(120, ui.LevelTime);
-        Seconds(4);
+        Seconds(3.5f);
         Assert.Equal("02:00", Clock);                    // the scene's face until the first tick
         HandOver();
         Assert.Contains("ShowBannerTop", Calls());
+        Assert.True(ui.IsCountingDown);
         Seconds(1.02f);
         Assert.Equal("01:59", Clock);
         Assert.NotEqual(Palette.ClockRed, ui.TimeText!.color);
@@ -53,7 +54,7 @@ public sealed class CountdownTests : HudFixture
         Assert.All(cards, c => Assert.True(Shown(c), c!.name + " not shown"));
         Assert.False(Shown(ui.TutorialRespawn));
         Assert.Equal("02:00", Clock);
-        Assert.DoesNotContain("ShowBannerTop", Calls().Skip(1));   // only the 4-second banner
+        Assert.Single(Calls(), c => c == "ShowBannerTop");   // only the 4-second banner
 
         ui.OnSkipClick();
         Assert.False(ui.TutorialPanel!.activeSelf);
@@ -76,6 +77,7 @@ public sealed class CountdownTests : HudFixture
         Seconds(2.5f);
         Assert.Equal("01:58", Clock);
         float scaled = engine.Time.time;
+        engine.Log.ClearCapture();
         ui.OnPauseClick();
         Assert.True(ui.LevelPausePanel!.activeSelf);
         Assert.Equal(0f, engine.Time.timeScale);
@@ -90,7 +92,7 @@ public sealed class CountdownTests : HudFixture
         Seconds(0.2f);
         Assert.Equal("01:57", Clock);
         Assert.True(engine.Time.time > scaled + 1f);
-        Assert.Equal(["ShowBannerTop", "HideBanner", "pauseMenuAds", "ShowBannerTop"], Calls());
+        Assert.Equal(["HideBanner", "pauseMenuAds", "ShowBannerTop"], Calls());
     }
 
     [Fact]
@@ -99,11 +101,12 @@ public sealed class CountdownTests : HudFixture
         Play(2);
         HandOver();
         Seconds(3.1f);
-        ui.DisableControls();
-        ui.StopTimer();
-        Seconds(5);
+        Player.Instance!.LevelComplete();
+        Assert.False(ui.IsCountingDown);
+        Seconds(2.9f);
         Assert.Equal("01:57", Clock);
         Assert.Equal(117, ui.LevelTime);
+        Assert.False(ui.BicycleControls!.activeSelf);   // shrunk away, then off: the keyboard stops with it
     }
 
     [Theory]

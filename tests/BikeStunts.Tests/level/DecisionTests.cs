@@ -1,3 +1,4 @@
+using BikeStunts.level;
 using BikeStunts.level.hud;
 using Engine;
 
@@ -48,8 +49,9 @@ public sealed class DecisionTests : HudFixture
         if (ending == "time up") ui.LevelTime = 1;
         HandOver();
         Seconds(1.1f);
-        if (ending == "end point") { ui.DisableControls(); ui.StopTimer(); }
-        if (ending == "failed") ui.LevelFailed();
+        if (ending == "end point") Player.Instance!.LevelComplete();
+        if (ending == "failed") { Player.Instance!.CrashCycle(); Seconds(Player.FailDelay + 0.05f); }
+        if (ending == "time up") Seconds(0.1f);
         ui.OnPauseClick();
         Assert.False(ui.LevelPausePanel!.activeSelf);
         Assert.False(ui.IsPaused);
@@ -67,14 +69,25 @@ public sealed class DecisionTests : HudFixture
     {
         Play(2);
         HandOver();
+        var player = Player.Instance!;
         engine.Time.timeScale = 0.5f;
         ui.OnSwitchCameraClick();
         Assert.True(ui.IsHandleCameraOn);
+        Assert.True(player.HandleCamera!.activeSelf);
+        Assert.False(player.MainCamera!.activeSelf);
         Assert.Equal(1f, engine.Time.timeScale);
+        Frames(2);
+        // A real view from the bars: just above them, looking the way the bicycle goes.
+        var cam = player.HandleCamera.transform;
+        var bike = player.transform;
+        Assert.InRange(System.Numerics.Vector3.Dot(cam.forward, bike.forward), 0.9f, 1f);
+        Assert.InRange(cam.position.Y - bike.position.Y, 0.8f, 1.6f);
+        Assert.Same(cam.gameObject.GetComponent<Engine.Rendering.Camera>(), Engine.Rendering.Camera.main);
         ui.OnPauseClick();
         ui.OnSwitchCameraClick();
         Assert.False(ui.IsHandleCameraOn);
         Assert.Equal(0f, engine.Time.timeScale);
+        Assert.True(player.MainCamera.activeSelf);
         ui.OnResumeClick();
         ui.LevelFailed();
         Seconds(1.1f);

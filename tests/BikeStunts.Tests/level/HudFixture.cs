@@ -2,14 +2,15 @@ using BikeStunts.content.scenes;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.core;
 using BikeStunts.level;
+using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.level;
 
 /// <summary>
-/// A small play scene for the HUD: the persistent managers, the remote placements and the HUD as the
-/// builder makes it, registered as "GamePlay" so a restart reloads it. A level is chosen the way the menus
-/// do it (in the game manager, then the scene loads); the test hands control over as level set-up does.
+/// The real "GamePlay" scene headless at 60 frames a second, started as the menus start it: the level chosen
+/// in the game manager, then the scene loads and hands control over four seconds later. The main menu is a
+/// small stand-in that counts its loads (the HUD only needs somewhere to go).
 /// </summary>
 public abstract class HudFixture : GameTestBase
 {
@@ -20,46 +21,43 @@ public abstract class HudFixture : GameTestBase
     protected HudFixture()
     {
         engine.Input.Source = input;
-        engine.Scenes.Register(PlayUI.GamePlayScene, _ => { playLoads++; Build(); });
-        engine.Scenes.Register(PlayUI.MainMenuScene, _ => { menuLoads++; GameManagerBuilder.Create(); });
-    }
-
-    static void Build()
-    {
+        engine.Log.MessageLogged += e => { if (e.Message.StartsWith("GamePlay built in")) playLoads++; };
+        if (!engine.Scenes.IsRegistered(PlayUI.MainMenuScene))
+            engine.Scenes.Register(PlayUI.MainMenuScene, _ => { menuLoads++; ServicesBuilder.Create(); });
         GameManagerBuilder.Create();
-        SoundManagerBuilder.Create();
         ServicesBuilder.Create();
-        PlayUiBuilder.Build();
+        Frames(1);
+        gm = GameManager.Instance!;
     }
 
     /// <summary>Loads "GamePlay" with the level chosen; the tutorial counts as seen unless asked otherwise.</summary>
     protected void Play(int levelId, bool tutorialSeen = true)
     {
-        if (GameManager.Instance == null)
-        {
-            engine.Scenes.LoadScene(PlayUI.GamePlayScene);
-            Frames(2);
-        }
-        gm = GameManager.Instance!;
         gm.SelectedLevel = gm.LevelsDataList[levelId - 1];
+        gm.SelectedBicycle = gm.BicylesDataList[0];
         gm.IsTutorialShown = tutorialSeen;
-        Reload();
+        GameHost.Setup(engine, GamePlayScene.Name);
+        Loaded();
     }
 
     /// <summary>Loads "GamePlay" again with the same choice (as a restart does).</summary>
     protected void Reload()
     {
-        engine.Scenes.LoadScene(PlayUI.GamePlayScene);
-        Frames(2);
+        engine.Scenes.LoadScene(GamePlayScene.Name);
+        Loaded();
+    }
+
+    void Loaded()
+    {
+        Frames(1);
         ui = PlayUI.Instance!;
         engine.Log.ClearCapture();
     }
 
-    /// <summary>What level set-up does at hand-over: the controls on, then the HUD starts.</summary>
+    /// <summary>Runs to level set-up's hand-over: the controls on, the clock or the tutorial started.</summary>
     protected void HandOver()
     {
-        ui.BicycleControls!.SetActive(true);
-        ui.StartTimeLeft();
+        Assert.True(engine.RunUntil(() => ui.BicycleControls!.activeInHierarchy, 400, Dt), "no hand-over");
     }
 
     protected void Seconds(float s) => Frames((int)MathF.Ceiling(s / Dt));
@@ -69,16 +67,15 @@ public abstract class HudFixture : GameTestBase
 
     protected string Clock => ui.TimeText!.text;
 
-    /// <summary>Rides to the end point <paramref name="after"/> seconds into the clock, as the player component
-    /// does it: controls away and clock stopped at once, the completed outcome three seconds later.</summary>
+    /// <summary>Hands over, rides <paramref name="after"/> seconds of the clock, then reaches the end point as the
+    /// player component does and waits for its completed outcome three seconds later.</summary>
     protected void FinishAfter(float after)
     {
         HandOver();
         Seconds(after);
-        ui.DisableControls();
-        ui.StopTimer();
-        Seconds(3);
-        ui.LevelComplete();
+        engine.Log.ClearCapture();
+        Player.Instance!.LevelComplete();
+        Seconds(Player.CompleteDelay + 0.05f);
     }
 
     protected static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy && panel.transform.localScale.X > 0.99f;

@@ -40,9 +40,9 @@ public sealed class HudKeysTests : HudFixture
         {
             HandOver();
             Seconds(1.1f);
-            if (outcome == "failed") ui.LevelFailed();
+            if (outcome == "failed") BikeStunts.level.Player.Instance!.CrashCycle();
         }
-        Seconds(1.5f);
+        Seconds(3.5f);
         int menus = menuLoads, plays = playLoads;
         Tap(KeyCode.Return);
         Frames(3);

@@ -25,7 +25,7 @@ public sealed class OutcomeTests : HudFixture
         Assert.Equal(0f, engine.Time.timeScale);
         Assert.Equal(!rateUs, ui.LevelCompletePanel!.activeSelf);
         Assert.Equal(rateUs, ui.RateUsPopUp!.activeSelf);
-        Assert.Equal(["ShowBannerTop", "ShowBannerTop", "HideBanner", "gameOverScreenAds", "LogLevelCompleteSuccessful"], Calls());   // hand-over, 4 s, then the outcome
+        Assert.Equal(["HideBanner", "gameOverScreenAds", "LogLevelCompleteSuccessful"], Calls());
         var disk = OnDisk();
         Assert.Equal(cash + reward, disk.GetInt("FreeCash", -1));
         if (next != null)
@@ -51,6 +51,7 @@ public sealed class OutcomeTests : HudFixture
         ui.OnRestartClick();
         Frames(2);
         ui = BikeStunts.level.PlayUI.Instance!;
+        Assert.Equal(2, playLoads);
         Assert.False(gm.IsGameEnded);
         Assert.Equal(1f, engine.Time.timeScale);
         FinishAfter(30.2f);
@@ -68,10 +69,9 @@ public sealed class OutcomeTests : HudFixture
         HandOver();
         Seconds(5f - crashBeforeZero);
         // The crash: the controls go at once and the failure follows two seconds later.
-        ui.BicycleControls!.SetActive(false);
-        Seconds(2f);
-        ui.LevelFailed();
-        Seconds(3f);
+        BikeStunts.level.Player.Instance!.CrashCycle();
+        Assert.False(ui.BicycleControls!.activeSelf);
+        Seconds(5f);
         Assert.True(gm.IsGameEnded);
         Assert.Equal(winner == "timeup", Shown(ui.TimesUpPanel));
         Assert.Equal(winner == "failed", Shown(ui.LevelFailPanel));
@@ -91,7 +91,7 @@ public sealed class OutcomeTests : HudFixture
         if (outcome == "timeup") ui.LevelTime = 2;
         HandOver();
         Seconds(1.1f);
-        if (outcome == "failed") ui.LevelFailed();
+        if (outcome == "failed") BikeStunts.level.Player.Instance!.CrashCycle();
         Seconds(4);
         Assert.Equal(0f, engine.Time.timeScale);
         Assert.Equal(cash, gm.Currency);

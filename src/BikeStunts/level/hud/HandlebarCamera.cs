@@ -13,30 +13,38 @@ public sealed class HandlebarCamera : Behaviour
 {
     public Transform? bike;
     public Transform? bars;
-    /// <summary>Eye point in the bicycle's frame, relative to the bars (metres: up, back).</summary>
-    public Vector3 eye = new(0f, 0.42f, -0.32f);
+    /// <summary>Eye point in the bicycle's frame, relative to the middle of the bars (metres: up, back).</summary>
+    public Vector3 eye = new(0f, 0.22f, -0.28f);
     /// <summary>Degrees the view is tipped down.</summary>
     public float pitch = 12f;
 
-    public const string ObjectName = "HandleCamera";
-
-    /// <summary>An inactive handlebar camera on a bicycle (its "fork" is the bars); null when it has none.</summary>
-    public static GameObject? Create(GameObject bicycle)
+    /// <summary>Makes <paramref name="view"/> (a camera object on the bicycle) the handlebar view of <paramref name="bicycle"/>.</summary>
+    public static HandlebarCamera? Attach(GameObject view, GameObject bicycle)
     {
         var bars = bicycle.transform.Find("fork");
         if (bars == null) return null;
-        var go = new GameObject(ObjectName);
-        go.SetActive(false);
-        go.transform.SetParent(bicycle.transform, false);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 75f;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 600f;
-        cam.depth = 1f;
-        var view = go.AddComponent<HandlebarCamera>();
-        view.bike = bicycle.transform;
-        view.bars = bars;
-        return go;
+        var follow = view.GetComponent<HandlebarCamera>() ?? view.AddComponent<HandlebarCamera>();
+        follow.bike = bicycle.transform;
+        follow.bars = bars;
+        // The grips are the bars themselves; without them the fork's top stands in.
+        var left = bars.Find("grip_L");
+        var right = bars.Find("grip_R");
+        follow.grips = left != null && right != null ? [left, right] : [];
+        if (view.GetComponent<Camera>() is { } cam)
+        {
+            cam.fieldOfView = 75f;
+            cam.nearClipPlane = 0.05f;
+        }
+        return follow;
+    }
+
+    Transform[] grips = [];
+
+    /// <summary>Where the bars are: between the grips, else the fork's top (about 0.95 m above its origin).</summary>
+    Vector3 BarPoint(Quaternion root)
+    {
+        if (grips.Length == 2) return (grips[0].position + grips[1].position) * 0.5f;
+        return bars!.position + Vector3.Transform(new Vector3(0, 0.95f, 0), root);
     }
 
     protected override void OnEnable() => Follow();
@@ -50,7 +58,7 @@ public sealed class HandlebarCamera : Behaviour
         var fwd = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(root) * bars.rotation);
         float steer = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
         var heading = root * Quat.Euler(pitch, steer, 0);
-        transform.position = bars.position + Vector3.Transform(eye, root);
+        transform.position = BarPoint(root) + Vector3.Transform(eye, root);
         transform.rotation = heading;
     }
 }

@@ -59,8 +59,7 @@ public static class GamePlayScene
         manager.Levels = levels;
         managerObject.SetActive(true);
 
-        var hudObject = new GameObject("PlayUI");
-        hudObject.AddComponent<PlayUI>().BicycleControls = ui.BicycleControls;
+        PlayUiBuilder.Build(ui.BicycleControls, bicycles);
 
         Log.Info($"GamePlay built in {clock.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} ms");
     }

@@ -10,20 +10,21 @@ namespace BikeStunts.content.scenes.gameplay;
 
 /// <summary>
 /// Builds the play HUD of "GamePlay": the <see cref="PlayUI"/> object and its canvas with the clock, the
-/// level badge, the pause, camera and respawn buttons, the on-screen bicycle controls, the level-1 tutorial
+/// level badge, the pause, camera and respawn buttons, the level-1 tutorial
 /// and the pause, failed, time-up, completed, rate-us and loading panels, every button bound to its handler.
-/// This file holds the top bar; the controls, the tutorial and the panels are built in the other parts.
+/// The on-screen controls panel comes from the scene; the HUD pops it up at the hand-over. This file holds
+/// the top bar; the tutorial and the panels are built in the other parts.
 /// </summary>
 public static partial class PlayUiBuilder
 {
     public const int SortingOrder = 20;
 
     /// <summary>
-    /// Builds the HUD into the scene being built. <paramref name="keyboard"/> is the keyboard input source
-    /// that a touch on the on-screen controls pauses; each bicycle in <paramref name="bicycles"/> gets a
-    /// handlebar camera (the level's player component takes it as its <c>HandleCamera</c>).
+    /// Builds the HUD into the scene being built, after the level manager. <paramref name="bicycleControls"/> is
+    /// the on-screen controls panel (it waits at scale 0 for the HUD to pop it up); each bicycle's handlebar
+    /// camera in <paramref name="bicycles"/> gets its first-person view.
     /// </summary>
-    public static PlayUI Build(Behaviour? keyboard = null, IReadOnlyList<GameObject>? bicycles = null)
+    public static PlayUI Build(GameObject bicycleControls, IReadOnlyList<GameObject?>? bicycles = null)
     {
         var host = new GameObject("PlayUI");
         var ui = host.AddComponent<PlayUI>();
@@ -31,16 +32,16 @@ public static partial class PlayUiBuilder
         canvas.transform.SetParent(host.transform, false);
         var root = canvas.transform;
 
-        BuildControls(ui, root, keyboard);
+        bicycleControls.transform.localScale = Vector3.Zero;
+        ui.BicycleControls = bicycleControls;
         BuildTopBar(ui, root);
         BuildTutorial(ui, root);
         BuildOutcomePanels(ui, root);
         BuildPausePanel(ui, root);
         BuildLoadingPanel(ui, root);
 
-        if (bicycles != null)
-            foreach (var bike in bicycles)
-                if (bike != null && bike.transform.Find(HandlebarCamera.ObjectName) == null) HandlebarCamera.Create(bike);
+        foreach (var bike in bicycles ?? [])
+            if (bike?.GetComponent<Player>()?.HandleCamera is { } view) HandlebarCamera.Attach(view, bike);
         return ui;
     }
 
