@@ -33,6 +33,10 @@ public static partial class PlayUiBuilder
         var root = canvas.transform;
 
         bicycleControls.transform.localScale = Vector3.Zero;
+        // The top right belongs to the HUD's buttons: the panel's own upright and back-to-start buttons would sit
+        // under them (respawn puts the bicycle back in a level; R still rights it from the keyboard).
+        foreach (var name in (string[])["Button_R", "Button_Rf"])
+            bicycleControls.transform.Find(name)?.gameObject.SetActive(false);
         ui.BicycleControls = bicycleControls;
         BuildTopBar(ui, root);
         BuildTutorial(ui, root);
