@@ -3,10 +3,11 @@ using Engine;
 namespace BikeStunts.level;
 
 // Desktop keys: Escape pauses and resumes, C switches the camera, Enter presses the default button of the
-// outcome panel on screen (Next, else Restart). They run the same handlers as the buttons.
+// outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up, its start button.
+// They run the same handlers as the buttons.
 public sealed partial class PlayUI
 {
-    enum Outcome { None, Completed, RateUs, Failed, TimeUp }
+    enum Outcome { None, Tutorial, Completed, RateUs, Failed, TimeUp }
 
     protected override void Update()
     {
@@ -20,12 +21,12 @@ public sealed partial class PlayUI
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
     }
 
-    /// <summary>The outcome whose panel shows now (None while playing).</summary>
+    /// <summary>The panel with a default button on screen now (None while riding).</summary>
     Outcome Showing()
     {
         if (LevelCompletePanel is { activeInHierarchy: true }) return Outcome.Completed;
         if (RateUsPopUp is { activeInHierarchy: true }) return Outcome.RateUs;
-        if (Game is not { IsGameEnded: true }) return Outcome.None;
+        if (Game is not { IsGameEnded: true }) return IsPoppedUp(TutorialPanel) ? Outcome.Tutorial : Outcome.None;
         if (IsPoppedUp(LevelFailPanel)) return Outcome.Failed;
         if (IsPoppedUp(TimesUpPanel)) return Outcome.TimeUp;
         return Outcome.None;
@@ -40,6 +41,7 @@ public sealed partial class PlayUI
         {
             case Outcome.Completed or Outcome.RateUs: OnNextLevelClick(); break;
             case Outcome.Failed or Outcome.TimeUp: OnRestartClick(); break;
+            case Outcome.Tutorial: OnSkipClick(); break;
         }
     }
 }

@@ -92,6 +92,7 @@ public sealed partial class PlayUI
     {
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
+        LevelEvents.Raise(LevelEvents.TimeUp);
         RemoteValues.Instance?.HideBanner();
         PopDownControls();
         PopUpOnPanel(TimesUpPanel);

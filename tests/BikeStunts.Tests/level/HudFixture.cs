@@ -17,10 +17,15 @@ public abstract class HudFixture : GameTestBase
     protected GameManager gm = null!;
     protected PlayUI ui = null!;
     protected int menuLoads, playLoads;
+    /// <summary>The level's events as the game raised them.</summary>
+    protected readonly List<string> events = new();
 
     protected HudFixture()
     {
         engine.Input.Source = input;
+        var levelEvents = new LevelEvents();
+        levelEvents.Happened += events.Add;
+        engine.SetService(levelEvents);
         engine.Log.MessageLogged += e => { if (e.Message.StartsWith("GamePlay built in")) playLoads++; };
         if (!engine.Scenes.IsRegistered(PlayUI.MainMenuScene))
             engine.Scenes.Register(PlayUI.MainMenuScene, _ => { menuLoads++; ServicesBuilder.Create(); });

@@ -51,6 +51,17 @@ public sealed class HudKeysTests : HudFixture
     }
 
     [Fact]
+    public void Enter_starts_the_ride_from_the_tutorial()
+    {
+        Play(1, tutorialSeen: false);
+        HandOver();
+        Seconds(1);
+        Tap(KeyCode.Return);
+        Assert.False(ui.TutorialPanel!.activeSelf);
+        Assert.True(ui.IsCountingDown);
+    }
+
+    [Fact]
     public void Enter_while_riding_does_nothing()
     {
         Play(2);

@@ -76,6 +76,8 @@ public sealed class OutcomeTests : HudFixture
         Assert.Equal(winner == "timeup", Shown(ui.TimesUpPanel));
         Assert.Equal(winner == "failed", Shown(ui.LevelFailPanel));
         Assert.Equal(winner == "failed", Calls().Contains("LogLevelCompleteFailed"));
+        // What a ride report takes as the outcome: the first ending the level raised.
+        Assert.Equal(winner, events.First(e => e is "timeup" or "failed"));
         Assert.Equal(0f, engine.Time.timeScale);
     }
 
