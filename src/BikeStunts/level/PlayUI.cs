@@ -59,6 +59,9 @@ public sealed partial class PlayUI : Behaviour
         }
     }
 
+    /// <summary>The level this HUD counts down for (null when none could be found).</summary>
+    public LevelItem? CurrentLevel => Level;
+
     protected override void Awake()
     {
         Time.timeScale = 1f;

@@ -1,4 +1,3 @@
-using BikeStunts.core;
 using Engine;
 using Engine.UI;
 
@@ -13,11 +12,13 @@ public sealed class ClockFace : Behaviour
     public Text? clock;
     public Text? levelBadge;
 
-    protected override void Start()
+    // The HUD's own creation (its parent) has read the level's time by now.
+    protected override void OnEnable()
     {
         var ui = PlayUI.Instance;
-        if (clock != null && ui != null) clock.text = PlayUI.FormatClock(ui.LevelTime);
-        if (levelBadge != null && GameManager.Instance?.SelectedLevel is { } level)
+        if (ui == null) return;
+        if (clock != null && !ui.IsCountingDown && ui.LevelTime == ui.CurrentLevel?.TimeSeconds) clock.text = PlayUI.FormatClock(ui.LevelTime);
+        if (levelBadge != null && ui.CurrentLevel is { } level)
             levelBadge.text = "关卡 " + level.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
