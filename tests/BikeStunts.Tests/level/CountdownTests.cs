@@ -55,6 +55,11 @@ public sealed class CountdownTests : HudFixture
         Assert.False(Shown(ui.TutorialRespawn));
         Assert.Equal("02:00", Clock);
         Assert.Single(Calls(), c => c == "ShowBannerTop");   // only the 4-second banner
+        // The cards dim the view but leave the on-screen sticks under them to the pointer.
+        var stick = ui.BicycleControls!.transform.Find("Stick")!.GetComponent<Engine.UI.RectTransform>()!;
+        var ui2d = engine.GetSystem<Engine.UI.UiSystem>();
+        ui2d.Refresh();
+        Assert.Same(stick.gameObject, ui2d.Raycast(Engine.UI.RectTransformUtility.ScreenBounds(stick).center)?.gameObject);
 
         ui.OnSkipClick();
         Assert.False(ui.TutorialPanel!.activeSelf);

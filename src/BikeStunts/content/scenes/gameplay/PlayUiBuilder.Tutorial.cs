@@ -16,6 +16,8 @@ public static partial class PlayUiBuilder
     static void BuildTutorial(PlayUI ui, Transform root)
     {
         var panel = Layer("TutorialPanel", root, Palette.Backdrop.WithAlpha(0.35f));
+        // The dim lets the pointer through: the on-screen controls under the cards stay usable.
+        panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
         Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 330), outlined: true);
