@@ -7,6 +7,7 @@ using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace BikeStunts.tools;
 
@@ -30,6 +31,7 @@ public static class GameHost
         if (choice != null) engine.SetService(choice);
         if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
         Setup(engine, options.Scene);
     }
 

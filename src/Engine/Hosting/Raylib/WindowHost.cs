@@ -8,7 +8,7 @@ namespace Engine.Hosting.Raylib;
 /// <summary>
 /// Runs an engine in a desktop window: opens it, feeds the devices in as input, steps the engine with the
 /// measured frame time and draws each frame when the engine reaches its render point. F11 toggles a
-/// borderless fullscreen window, F12 saves a screenshot; Escape is left to the game (its back button).
+/// borderless fullscreen window, F12 saves a screenshot, F9 a UI dump; Escape is left to the game (its back button).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -136,6 +136,9 @@ public sealed class WindowHost : IDisposable
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             Engine.Log.Info("Toggled fullscreen");
         }
+        // F9 writes what the UI shows now, for finding controls by hand or from a script.
+        if (input.GetKeyDown(KeyCode.F9))
+            UI.UiDump.WriteFile(Engine.GetSystem<UI.UiSystem>(), Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "ui-dumps", UI.UiDump.NewFileName(DateTime.Now)));
     }
 
 
