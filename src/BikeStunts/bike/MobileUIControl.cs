@@ -13,6 +13,9 @@ public sealed class MobileUIControl : Behaviour, IPointerDownHandler, IPointerUp
 
     public void OnPointerDown(PointerEventData e)
     {
+        // The press stops here rather than at the panel, so tell the panel the pointer has the controls now:
+        // else the keyboard source would clear reverse again in the next frame.
+        GetComponentInParent<TouchTakesOver>()?.PointerTookOver();
         if (BicycleControl != null)
         {
             BicycleControl.Vertical = 1;

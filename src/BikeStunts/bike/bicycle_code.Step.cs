@@ -10,6 +10,12 @@ public sealed partial class bicycle_code
     const float FullPowerThreshold = 0.9f;
     const float FullPowerRearSpring = 200000f;
 
+    // The restart hold under way: whether the last step saw the restart (and the full-restart) flag, and the
+    // pose the restart that began the hold left the bicycle in.
+    bool restartHeld, fullRestartHeld;
+    Vector3 restartPosition;
+    Quaternion restartRotation;
+
     protected override void FixedUpdate()
     {
         var hub = outsideControls;
@@ -102,7 +108,18 @@ public sealed partial class bicycle_code
         }
         if (HMS == 0 && V <= 0 && !hub.rearBrakeOn) SetCoM(x: 0);
 
-        if (hub.restartBike) Restart(hub.fullRestartBike, front, rear);
+        // The hub's restart flags are level signals (a held key, a held button): only the first step of a hold
+        // restarts; the rest of the hold keeps the bicycle where that restart put it. Restarting every step would
+        // raise it another 0.1 m each time and a held key would lift it into the sky. Adding right Shift during
+        // a hold is a new press of the full restart.
+        if (hub.restartBike)
+        {
+            if (!restartHeld || (hub.fullRestartBike && !fullRestartHeld)) Restart(hub.fullRestartBike, front, rear);
+            else HoldRestart(front, rear);
+            restartHeld = true;
+            fullRestartHeld = hub.fullRestartBike;
+        }
+        else restartHeld = fullRestartHeld = false;
     }
 
     void FullPower(WheelCollider front, WheelCollider rear, Vector3 e)
@@ -186,6 +203,22 @@ public sealed partial class bicycle_code
         crashed = false;
         transform.position += new Vector3(0, 0.1f, 0);
         transform.rotation = Quat.Euler(0, transform.localEulerAngles.Y, 0);
+        restartPosition = transform.position;
+        restartRotation = transform.rotation;
+        StandStill(front, rear);
+    }
+
+    // Each step of a held restart puts the bicycle back at the pose of the restart that began the hold: the
+    // physics step in between lets it sink by gravity for one step only (about 4 mm), never climb.
+    void HoldRestart(WheelCollider front, WheelCollider rear)
+    {
+        crashed = false;
+        transform.SetPositionAndRotation(restartPosition, restartRotation);
+        StandStill(front, rear);
+    }
+
+    void StandStill(WheelCollider front, WheelCollider rear)
+    {
         body!.velocity = Vector3.Zero;
         body.angularVelocity = Vector3.Zero;
         CoM!.localPosition = new Vector3(0, normalCoM, 0);

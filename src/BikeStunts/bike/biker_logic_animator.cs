@@ -47,6 +47,8 @@ public sealed partial class biker_logic_animator : Behaviour, IRiderAnimator, IA
     public controlHub? outsideControls;
 
     Rigidbody? bikeBody;
+    /// <summary>The bicycle's crash flag as this rider last saw it.</summary>
+    bool wasCrashed;
     /// <summary>Where the rider sits, in the parent's space: the body swings about it, so the hips stay on the saddle.</summary>
     System.Numerics.Vector3 seatAnchor;
     static readonly System.Numerics.Vector3 SeatInRider = new(0, content.rider.RiderBuilder.HipHeight - content.rider.RiderBuilder.SitDepth, 0);
@@ -82,8 +84,12 @@ public sealed partial class biker_logic_animator : Behaviour, IRiderAnimator, IA
         LeanTowards(hms, 6f, dt);
         MoveAlongTowards(vms, 3f, dt);
 
-        // 6. A restart takes the ragdoll away and brings the rider back.
-        if (hub != null && hub.restartBike) ComeBackFromRagdoll();
+        // 6. A restart takes the ragdoll away and brings the rider back. It is the bicycle's restart, run in its
+        // physics step, that counts (it clears the crash there): a restart key seen in a frame without a physics
+        // step must neither take the ragdoll away from a still crashed bicycle nor throw it a second time.
+        bool crashedNow = bikeStatusCrashed?.crashed ?? false;
+        if (wasCrashed && !crashedNow) ComeBackFromRagdoll();
+        wasCrashed = crashedNow;
 
         // 7. With the commands released both blend back towards neutral.
         bikerComeback();

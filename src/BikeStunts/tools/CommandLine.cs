@@ -1,5 +1,6 @@
 using System.Globalization;
 using BikeStunts.content.scenes;
+using BikeStunts.level;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
 using Engine.Hosting;
@@ -30,9 +31,9 @@ public static class CommandLine
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
                 return cmd.Run(args[1..]);
             }
-            var opts = ParsePlayOptions(args, out bool headless, out bool help);
+            var opts = ParsePlayOptions(args, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
-            return GameHost.Play(opts, headless);
+            return GameHost.Play(opts, headless, choice);
         }
         catch (UsageException ex)
         {
@@ -42,10 +43,16 @@ public static class CommandLine
     }
 
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help)
+        => ParsePlayOptions(args, out headless, out help, out _);
+
+    /// <summary>As above; <paramref name="choice"/> is the level and bicycle asked for with --level and --bike, if any.</summary>
+    public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help, out LevelChoice? choice)
     {
         var o = new HostOptions();
         headless = false;
         help = false;
+        choice = null;
+        int? level = null, bike = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -57,13 +64,18 @@ public static class CommandLine
                 case "--frames": o.Frames = ParseInt(a, Value(), 0, int.MaxValue); break;
                 case "--dt": o.FrameTime = ParseFloat(a, Value(), 1e-4f, 1f); break;
                 case "--scene": o.Scene = Value(); break;
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir": o.DataDirectory = DataDirectory.FromOption(Value()); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
+                case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
+        // Without a window there is no frame to save; saying so beats exiting 0 with no file.
+        if (headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (level != null || bike != null) choice = new LevelChoice { Level = level, Bicycle = bike };
         o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
         return o;
     }
@@ -97,9 +109,11 @@ public static class CommandLine
             "  --dt SECONDS          headless frame time (default 0.016667)",
             $"  --scene NAME          start scene: {string.Join(", ", GameScenes.Names)} (default {GameScenes.DefaultScene})",
             "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
-            "  --screenshot FILE     window: save the last frame as PNG before exit",
+            "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
+            "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
+            "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
             "  --help                show this text",
             "",
             "Commands:",

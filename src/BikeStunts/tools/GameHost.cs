@@ -1,5 +1,6 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.level;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -20,10 +21,20 @@ public static class GameHost
     }
 
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
-    public static void Setup(GameEngine engine, HostOptions options)
+    public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        if (choice != null) engine.SetService(choice);
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
         Setup(engine, options.Scene);
+    }
+
+    /// <summary>As <see cref="Setup(GameEngine, HostOptions, LevelChoice?)"/>, then the notice and log line of an unusable data directory.</summary>
+    public static void Setup(GameEngine engine, HostOptions options, DataDirectoryProblem? problem, LevelChoice? choice = null)
+    {
+        Setup(engine, options, choice);
+        if (problem == null) return;
+        engine.Log.Error($"Progress will not be saved: {problem.Message}");
+        SaveProblemNotice.Show(problem.Notice);
     }
 
     /// <summary>Writes the final mix to a 16-bit stereo WAV file, completed when the engine is disposed.</summary>
@@ -39,17 +50,23 @@ public static class GameHost
         engine.Log.Info($"Recording the audio mix to {Path.GetFullPath(path)}");
     }
 
-    public static int Play(HostOptions options, bool headless)
+    /// <summary>
+    /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
+    /// starts anyway and tells the player on screen that their progress will not be kept.
+    /// </summary>
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
+        var problem = options.DataDirectory == null ? null : DataDirectory.Check(options.DataDirectory);
         if (headless || options.Frames == 0)
         {
-            using var host = new HeadlessHost(options, e => Setup(e, options));
+            if (problem != null) throw new UsageException(problem.Message);
+            using var host = new HeadlessHost(options, e => Setup(e, options, choice));
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options));
+        return WindowLauncher.Run(options, e => Setup(e, options, problem, choice));
     }
 }

@@ -7,7 +7,7 @@ namespace BikeStunts.tools;
 
 /// <summary>
 /// "prefs": reads and edits the saved preferences through the engine's store (same file, same atomic writes).
-/// Exit codes: 0 done, 1 key missing or the file could not be written, 2 bad arguments.
+/// Exit codes: 0 done, 1 key missing or the file could not be written, 2 bad arguments or an unusable data directory.
 /// </summary>
 public sealed class PrefsCommand : ICommand
 {
@@ -21,7 +21,7 @@ public sealed class PrefsCommand : ICommand
         if (args.Length >= 1 && args[0] == "--data-dir")
         {
             if (args.Length < 2) throw new UsageException("--data-dir needs a value");
-            dataDir = args[1];
+            dataDir = DataDirectory.FromOption(args[1]);
             i = 2;
         }
         if (i >= args.Length) throw new UsageException($"prefs needs an action: {Usage}");
@@ -36,6 +36,7 @@ public sealed class PrefsCommand : ICommand
         });
 
         dataDir ??= HostOptions.DefaultDataDirectory("bikestunts");
+        DataDirectory.Require(dataDir);
         using var log = new EngineLog(null, toConsole: true);
         var store = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName), log);
         switch (action)

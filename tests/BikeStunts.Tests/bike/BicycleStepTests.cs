@@ -133,6 +133,64 @@ public sealed class BicycleStepTests
         Assert.InRange(rig.Bike.transform.position.Z, -11.2f, -10.8f);
     }
 
+    // The hub's restart flags stay set while a key or button is held: a hold restarts once and keeps the
+    // bicycle where that restart put it (it used to rise 0.1 m every step); a new press restarts again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_restart_restarts_once_and_holds_the_bicycle_still_until_released(bool full)
+    {
+        using var rig = new BikeRig().Settled();
+        var t = rig.Bike.transform;
+        t.SetPositionAndRotation(new Vector3(5, 0.3f, 7), Quat.Euler(0, 40, 90));
+        rig.Body.velocity = new Vector3(0, 0, 6);
+        rig.Bike.crashed = true;
+        rig.Hub.restartBike = true;
+        rig.Hub.fullRestartBike = full;
+        rig.Frame();
+        var restartedAt = full ? bicycle_code.FullRestartPosition + new Vector3(0, 0.1f, 0) : new Vector3(5, 0.4f, 7);
+        Assert.True(Vector3.Distance(restartedAt, t.position) < 0.01f, $"first step put it at {t.position}");
+        var heading = t.eulerAngles.Y;
+
+        float drift = 0, tilt = 0;
+        for (int i = 0; i < 300; i++) // 6 s
+        {
+            rig.Frame();
+            drift = MathF.Max(drift, Vector3.Distance(restartedAt, t.position));
+            tilt = MathF.Max(tilt, MathF.Max(MathF.Abs(Mathf.WrapAngle180(t.eulerAngles.X)), MathF.Abs(Mathf.WrapAngle180(t.eulerAngles.Z))));
+        }
+        Assert.InRange(drift, 0f, 0.01f);
+        Assert.InRange(tilt, 0f, 0.01f);
+        Assert.Equal(heading, t.eulerAngles.Y, 3);
+        Assert.False(rig.Bike.crashed);
+        Assert.InRange(rig.Body.velocity.Length(), 0f, 0.25f); // one step of gravity at most
+
+        rig.Hub.restartBike = false;
+        rig.Frame();
+        var elsewhere = new Vector3(-3, 0.6f, 2); // wherever the ride went between the presses
+        t.position = elsewhere;
+        rig.Hub.restartBike = true;
+        rig.Frame();
+        var again = full ? bicycle_code.FullRestartPosition + new Vector3(0, 0.1f, 0) : elsewhere + new Vector3(0, 0.1f, 0);
+        Assert.True(Vector3.Distance(again, t.position) < 0.01f, $"the new press put it at {t.position}");
+    }
+
+    [Fact]
+    public void Right_shift_added_during_a_held_restart_is_a_new_full_restart()
+    {
+        using var rig = new BikeRig().Settled();
+        rig.Bike.transform.position = new Vector3(5, 0.5f, 7);
+        rig.Hub.restartBike = true;
+        rig.Frames(10);
+        Assert.InRange(rig.Bike.transform.position.X, 4.99f, 5.01f);
+        rig.Hub.fullRestartBike = true;
+        rig.Frame();
+        Assert.True(Vector3.Distance(bicycle_code.FullRestartPosition + new Vector3(0, 0.1f, 0), rig.Bike.transform.position) < 0.01f);
+        rig.Hub.fullRestartBike = false; // shift let go, R still held: it stays at the start
+        rig.Frames(50);
+        Assert.True(Vector3.Distance(bicycle_code.FullRestartPosition + new Vector3(0, 0.1f, 0), rig.Bike.transform.position) < 0.01f);
+    }
+
     [Fact]
     public void Without_a_swing_arm_the_rear_visual_wheel_only_turns()
     {

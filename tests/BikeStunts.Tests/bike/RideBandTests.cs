@@ -1,4 +1,5 @@
 using System.Numerics;
+using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.tools.ride;
 using Engine;
@@ -221,6 +222,40 @@ public sealed class RideBandTests
         Assert.InRange(t.position.X, -0.1f, 0.1f);
         Assert.InRange(t.position.Z, -11.1f, -10.9f);
         Assert.True(OnWheels(ride));
+    }
+
+    // Holding R (with right Shift: at the start) for six seconds, pedalling into the hold and out of it.
+    [Theory]
+    [InlineData("\"R\"")]
+    [InlineData("\"R\", \"RightShift\"")]
+    public void A_six_second_restart_hold_keeps_the_bicycle_where_the_restart_put_it(string keys)
+    {
+        using var ride = new RideRunner(ArenaScene.Name, 1);
+        ride.Play(RideScript.Parse($$"""[{"at": 0.5, "keys": ["W"], "for": 3}, {"at": 2, "keys": [{{keys}}], "for": 6}]"""));
+        ride.Run(0.4);
+        var t = ride.Bike.transform;
+        float restY = t.position.Y;
+        ride.Run(1.7);
+        var held = t.position;
+        bool full = keys.Contains("RightShift");
+        if (full) Assert.True(Vector3.Distance(bicycle_code.FullRestartPosition + new Vector3(0, 0.1f, 0), held) < 0.01f, $"at {held}");
+        float drift = 0, speed = 0;
+        ride.Run(5.85, 1, r =>
+        {
+            drift = MathF.Max(drift, Vector3.Distance(held, t.position));
+            speed = MathF.Max(speed, r.Bike.bikeSpeed);
+        });
+        Assert.InRange(drift, 0f, 0.05f);
+        Assert.InRange(speed, 0f, 1f);
+        Assert.InRange(MathF.Abs(Roll(ride)) + MathF.Abs(Pitch(ride)), 0f, 0.1f);
+
+        speed = 0;
+        ride.Run(2, 1, r => speed = MathF.Max(speed, r.Bike.bikeSpeed));
+        // It falls from where the restart put it (0.1 m up, or the start's height), not from the sky.
+        float fallKmh = MathF.Sqrt(2 * 9.81f * (held.Y - restY)) * 3.6f;
+        Assert.InRange(speed, 0f, fallKmh + 1f);
+        Assert.True(OnWheels(ride));
+        Assert.False(ride.Bike.crashed);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.demos;
+using BikeStunts.content.scenes.loading;
+using BikeStunts.content.scenes.gameplay;
 using Engine;
 
 namespace BikeStunts.content.scenes;
@@ -17,6 +19,8 @@ public static class GameScenes
         (RiderDemoScene.Name, RiderDemoScene.Build),
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name);

@@ -16,7 +16,22 @@ public static class ArenaControls
     public static void Build(bicycle_code bike, controlHub hub, Behaviour? keyboard)
     {
         var canvas = UiFactory.CreateCanvas("ControlsCanvas", 10);
-        var panel = UiFactory.CreateRect("BicycleControls", canvas.transform);
+        BuildPanel(canvas.transform, bike, hub, keyboard);
+
+        var readout = UiFactory.CreateText("Speed", canvas.transform, "", Theme.FontSize.Hud, Palette.Text, new Vector2(420, 70), new Vector2(0, -50));
+        readout.rectTransform.anchorMin = readout.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        Theme.Outlined(readout);
+        readout.raycastTarget = false;
+        readout.gameObject.AddComponent<SpeedReadout>().bike = bike;
+    }
+
+    /// <summary>
+    /// The panel "BicycleControls" under <paramref name="canvas"/>: both sticks, the buttons and the stunt buttons.
+    /// <paramref name="bike"/> may be left for later wiring (the reverse button's <see cref="MobileUIControl.BicycleCode"/>).
+    /// </summary>
+    public static GameObject BuildPanel(Transform canvas, bicycle_code? bike, controlHub hub, Behaviour? keyboard)
+    {
+        var panel = UiFactory.CreateRect("BicycleControls", canvas);
         panel.StretchToParent();
         var sticks = panel.gameObject.AddComponent<mobileControls>();
         panel.gameObject.AddComponent<TouchTakesOver>().keyboard = keyboard;
@@ -40,12 +55,7 @@ public static class ArenaControls
             var b = Button(panel.transform, "Stunt_" + stunts[i].Key, stunts[i].Label, new Vector2(0, 0), new Vector2(360 + i * 150, 60), Palette.Accent);
             b.AddComponent<RigKeyButton>().key = stunts[i].Key;
         }
-
-        var readout = UiFactory.CreateText("Speed", canvas.transform, "", Theme.FontSize.Hud, Palette.Text, new Vector2(420, 70), new Vector2(0, -50));
-        readout.rectTransform.anchorMin = readout.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        Theme.Outlined(readout);
-        readout.raycastTarget = false;
-        readout.gameObject.AddComponent<SpeedReadout>().bike = bike;
+        return panel.gameObject;
     }
 
     static Image Stick(Transform panel, Vector2 corner, Vector2 position, float size)

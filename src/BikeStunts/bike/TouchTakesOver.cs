@@ -1,0 +1,52 @@
+using Engine;
+using Engine.UI;
+
+namespace BikeStunts.bike;
+
+/// <summary>
+/// On the bicycle controls panel: the keyboard source drives the hub only while the panel is shown, and leaves
+/// it alone while a pointer holds an on-screen control (the keyboard rewrites the hub every frame and would undo
+/// the sticks and buttons at once). Pressing any riding key hands control back to the keyboard.
+/// </summary>
+public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
+{
+    public Behaviour? keyboard;
+
+    static readonly KeyCode[] RidingKeys =
+    [
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.X, KeyCode.R, KeyCode.Alpha2, KeyCode.F, KeyCode.V, KeyCode.E, KeyCode.Q,
+    ];
+
+    public void OnPointerDown(PointerEventData e) => PointerTookOver();
+
+    /// <summary>A pointer pressed an on-screen control: the keyboard stops writing the hub until a riding key is pressed.</summary>
+    public void PointerTookOver()
+    {
+        if (keyboard != null) keyboard.enabled = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (keyboard != null) keyboard.enabled = true;
+    }
+
+    // The panel went away (before the hand-over, after an outcome): nobody drives any more. What the sources
+    // held is let go; the brake is left as it is, since a crash locks it on purpose.
+    protected override void OnDisable()
+    {
+        if (keyboard == null) return;
+        keyboard.enabled = false;
+        var hub = keyboard.GetComponent<controlHub>();
+        if (hub == null || hub.isDestroyed) return;
+        hub.Vertical = hub.Horizontal = hub.VerticalMassShift = hub.HorizontalMassShift = 0f;
+        hub.restartBike = hub.fullRestartBike = hub.reverse = false;
+    }
+
+    protected override void Update()
+    {
+        if (keyboard == null || keyboard.enabled) return;
+        foreach (var k in RidingKeys)
+            if (Input.GetKeyDown(k)) { keyboard.enabled = true; return; }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using BikeStunts.bike;
+using BikeStunts.content.bicycles;
+using BikeStunts.content.effects;
+using BikeStunts.content.rider;
+using BikeStunts.level;
+using Engine;
+using Engine.Rendering;
+
+namespace BikeStunts.content.scenes.gameplay;
+
+/// <summary>
+/// The four bicycles of "GamePlay", in catalog order, each inactive under "Bicycles": the rideable bicycle with
+/// its rider, effects and player component, a handlebar camera and the holder the crash ragdoll is thrown into.
+/// </summary>
+internal static class GamePlayBicycles
+{
+    public const string HandleCameraName = "HandleCamera";
+    public const string RagdollHolderName = "Ragdoll";
+
+    public static GameObject?[] Build(controlHub hub, GameObject mainCamera)
+    {
+        var parent = new GameObject("Bicycles");
+        var decal = SkidMarkDecal.CreateTemplate();
+        var bicycles = new GameObject?[LevelChoice.BicycleCount];
+        var tuning = BicycleTuning.Default;
+        for (int id = 1; id <= bicycles.Length; id++)
+        {
+            var design = BicycleDesign.ForId(id);
+            var bike = BicycleBuilder.BuildOnGround(design, Vector3.Zero, tuning);
+            bike.SetActive(false);
+            bike.transform.SetParent(parent.transform, true);
+            var mounted = RiderOnBicycle.Mount(bike, design);
+            mounted.Ragdoll.transform.SetParent(parent.transform, true);
+            BikeEffects.Attach(bike, decal);
+
+            var holder = new GameObject(RagdollHolderName);
+            holder.transform.SetParent(bike.transform, false);
+            holder.SetActive(false);
+
+            var code = bike.GetComponent<bicycle_code>()!;
+            var player = bike.AddComponent<Player>();
+            player.MainCamera = mainCamera;
+            player.HandleCamera = HandleCamera(code);
+            player.outsideControls = hub;
+            player.FrontWheel = code.coll_frontWheel;
+            player.RearWheel = code.coll_rearWheel;
+            player.Rider = mounted.Rider.transform.Find(biker_logic_animator.HipsPath)?.gameObject;
+            player.Ragdoll = holder;
+            mounted.Rider.gameObject.AddComponent<CharacterCollision>().RagDollObejct = mounted.Rider.gameObject;
+            bicycles[id - 1] = bike;
+        }
+        return bicycles;
+    }
+
+    /// <summary>A first-person view from just behind the bars, turning with them; the HUD switches it on.</summary>
+    static GameObject HandleCamera(bicycle_code code)
+    {
+        var go = new GameObject(HandleCameraName);
+        go.transform.SetParent(code.steeringWheel ?? code.transform, false);
+        go.transform.localPosition = new Vector3(0, 0.95f, -0.25f);
+        go.transform.localRotation = Quat.Euler(8, 0, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.depth = 1;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 800f;
+        go.SetActive(false);
+        return go;
+    }
+}

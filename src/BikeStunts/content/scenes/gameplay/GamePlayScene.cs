@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using BikeStunts.audio;
+using BikeStunts.bike;
+using BikeStunts.core;
+using BikeStunts.level;
+using Engine;
+using Engine.Rendering;
+
+namespace BikeStunts.content.scenes.gameplay;
+
+/// <summary>
+/// The scene "GamePlay": all twenty levels and all four bicycles, inactive, with the chase camera, the control
+/// hub and its keyboard source, the bicycle controls panel, the intro's black overlays, the persistent managers,
+/// the level manager and the HUD. Creation order matters: the chase camera's component exists before the level
+/// manager (which aims it at creation), and the HUD comes after the level manager.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build(Scene scene)
+    {
+        var clock = Stopwatch.StartNew();
+        if (GameManager.Instance == null) GameManagerBuilder.Create();
+        _ = SoundManager.Instance ?? SoundManagerBuilder.Create();
+
+        var hubObject = new GameObject(controlHub.ObjectName);
+        var hub = hubObject.AddComponent<controlHub>();
+        var keyboard = hubObject.AddComponent<keyboardControls>();
+        // Nobody rides before the hand-over: the controls panel switches the keyboard on when it appears.
+        keyboard.enabled = false;
+
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.05f;
+        sun.transform.rotation = Quat.Euler(48, -35, 0);
+        var look = sun.AddComponent<RenderSettings>();
+        look.fogStart = 80f;
+        look.fogEnd = 450f;
+
+        var mainCamera = BuildChaseCamera();
+
+        var levels = new GameObject?[LevelChoice.LevelCount];
+        for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id);
+        var bicycles = GamePlayBicycles.Build(hub, mainCamera);
+
+        var ui = GamePlayOverlays.Build(hub, keyboard);
+
+        var managerObject = new GameObject("LevelManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<LevelManager>();
+        manager.MainCamera = mainCamera;
+        manager.BicycleControls = ui.BicycleControls;
+        manager.BlackIn = ui.BlackIn;
+        manager.BlackOut = ui.BlackOut;
+        manager.Bicycles = bicycles;
+        manager.Levels = levels;
+        managerObject.SetActive(true);
+
+        var hudObject = new GameObject("PlayUI");
+        hudObject.AddComponent<PlayUI>().BicycleControls = ui.BicycleControls;
+
+        Log.Info($"GamePlay built in {clock.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} ms");
+    }
+
+    static GameObject BuildChaseCamera()
+    {
+        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camObject.AddComponent<Camera>();
+        cam.farClipPlane = 800f;
+        camObject.transform.position = new Vector3(0, 2.5f, -15f);
+        var around = new GameObject("AroundCamera");
+        around.transform.SetParent(camObject.transform, false);
+        var aroundCam = around.AddComponent<Camera>();
+        aroundCam.enabled = false;
+        around.SetActive(false);
+        var chase = camObject.AddComponent<camSwitcher>();
+        chase.backCamera = cam;
+        chase.aroundCamera = aroundCam;
+        chase.dist = 4f;
+        chase.height = 1.5f;
+        return camObject;
+    }
+
+    /// <summary>One inactive level object "Level_NN" with its track and its <see cref="LevelsData"/>.</summary>
+    static GameObject BuildLevel(int id)
+    {
+        var root = new GameObject($"Level_{id:00}");
+        root.SetActive(false);
+        var built = PlaceholderTrack.Build(id, root.transform);
+        var data = root.AddComponent<LevelsData>();
+        data.StartCamera = built.StartCamera;
+        data.BicycleStartPoint = built.StartPoint;
+        data.EndPointCamera = built.EndPointCamera;
+        AddIntroShot(built.StartCamera, built.StartPoint.transform);
+        return root;
+    }
+
+    /// <summary>The intro: from high above the track ahead, down along it to just behind the waiting bicycle.</summary>
+    static void AddIntroShot(GameObject startCamera, Transform start)
+    {
+        var cam = startCamera.GetComponent<Camera>() ?? startCamera.AddComponent<Camera>();
+        cam.depth = 2;
+        cam.farClipPlane = 800f;
+        var intro = startCamera.GetComponent<IntroFlight>() ?? startCamera.AddComponent<IntroFlight>();
+        var p = start.position;
+        var f = start.forward;
+        var r = start.right;
+        intro.Path = [p + f * 45 + Vector3.UnitY * 10, p + f * 14 + r * 3 + Vector3.UnitY * 4.5f, p - f * 4.5f + Vector3.UnitY * 2.2f];
+        intro.LookAt = [p + f * 20, p, p + f * 3 + Vector3.UnitY * 0.8f];
+        intro.Seconds = LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
+        startCamera.SetActive(true);
+    }
+}

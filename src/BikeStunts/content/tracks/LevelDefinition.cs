@@ -1,0 +1,51 @@
+namespace BikeStunts.content.tracks;
+
+/// <summary>
+/// A level's track as data: its look and the pieces and props from the start to the finish gate, in riding
+/// order. Definitions are written as a chain of calls that reads like a description of the ride; the one
+/// <see cref="TrackBuilder"/> turns any of them into the level's objects.
+/// </summary>
+public sealed class LevelDefinition
+{
+    readonly List<TrackPiece> pieces = new();
+
+    public int Id { get; }
+    public LevelStyle Style { get; }
+    /// <summary>Deck width at the start, metres.</summary>
+    public float StartWidth { get; }
+    public IReadOnlyList<TrackPiece> Pieces => pieces;
+
+    public LevelDefinition(int id, LevelStyle style, float startWidth = 5f)
+    {
+        Id = id;
+        Style = style;
+        StartWidth = startWidth;
+    }
+
+    LevelDefinition Add(TrackPiece p) { pieces.Add(p); return this; }
+
+    // --- Pieces ---
+    public LevelDefinition Straight(float length, float width = 0, float speed = 0) => Add(new(PieceKind.Straight) { Length = length, Width = width, Speed = speed });
+    /// <summary>A smooth slope: eases in and out so the bicycle meets no kink.</summary>
+    public LevelDefinition Ramp(float length, float rise, float speed = 0) => Add(new(PieceKind.Ramp) { Length = length, Rise = rise, Speed = speed });
+    /// <summary>A turn of <paramref name="angle"/> degrees (positive right) on a radius, its deck banked towards the inside.</summary>
+    public LevelDefinition Curve(float angle, float radius, float bank = 0, float speed = 0) => Add(new(PieceKind.Curve) { Angle = angle, Radius = radius, Bank = bank, Speed = speed });
+    /// <summary>A launch ramp up to a lip, open air, then a landing ramp back down to the deck.</summary>
+    public LevelDefinition Kicker(float height, float gap, float speed, float length = 6f) => Add(new(PieceKind.Kicker) { Height = height, Gap = gap, Speed = speed, Length = length });
+    /// <summary>A narrow plank with tapered ends.</summary>
+    public LevelDefinition Beam(float length, float width = 0.8f, float speed = 0) => Add(new(PieceKind.Beam) { Length = length, Width = width, Speed = speed });
+    public LevelDefinition Bumps(float length, int count, float height = 0.15f, float speed = 0) => Add(new(PieceKind.Bumps) { Length = length, Count = count, Height = height, Speed = speed });
+    /// <summary>Steps down (negative <paramref name="stepHeight"/> would climb, which no bicycle can).</summary>
+    public LevelDefinition Stairs(int steps, float stepHeight = 0.12f, float stepLength = 0.9f, float speed = 0) => Add(new(PieceKind.Stairs) { Count = steps, Height = stepHeight, Length = stepLength, Speed = speed });
+
+    // --- Props at the cursor ---
+    /// <summary>A low blocking wall across the deck ("HurdleBlock"): hop it, or ride into it and crash.</summary>
+    public LevelDefinition Wall(float height = 0.22f) => Add(new(PieceKind.Wall) { Height = height });
+    /// <summary>A trigger with a stack of loose pieces ("Hurdle") that scatter when ridden through.</summary>
+    public LevelDefinition HurdleStack(int count = 6) => Add(new(PieceKind.HurdleStack) { Count = count });
+    /// <summary>A dog ("MovingHurdle") pacing across the deck at <paramref name="speed"/> metres per 1/60 s frame.</summary>
+    public LevelDefinition Dog(float speed = 0.05f, float span = 0) => Add(new(PieceKind.Dog) { Speed = speed, Width = span });
+    /// <summary>A spinning bar ("MovingHurdle") on one side of the deck; the rider keeps to the other side.</summary>
+    public LevelDefinition Spinner(float offset, float radius = 1.6f, float degreesPerSecond = 90f) => Add(new(PieceKind.Spinner) { Offset = offset, Radius = radius, Angle = degreesPerSecond });
+    public LevelDefinition CheckPoint() => Add(new(PieceKind.CheckPoint));
+}

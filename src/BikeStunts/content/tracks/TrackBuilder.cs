@@ -1,0 +1,143 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace BikeStunts.content.tracks;
+
+/// <summary>
+/// Turns a level definition into the level's objects under its root: the deck as one drawn mesh and one
+/// static collision mesh, the props, the start point, the intro and finish cameras, the fall zone under the
+/// whole level, the scenery and the look, and the <see cref="TrackPath"/> the autopilot rides by.
+/// </summary>
+public static partial class TrackBuilder
+{
+    /// <summary>The bicycle's start, the same on every level, so a full restart returns to it.</summary>
+    public static readonly Vector3 StartPosition = new(0, 1, -11);
+    /// <summary>How far below the lowest deck the fall zone begins.</summary>
+    public const float FallDepth = 7f;
+
+    /// <summary>A layer that collides with nothing: bodies on it are found by rays alone.</summary>
+    public const int ProbeLayer = 10;
+
+    public static BuiltTrack Build(LevelDefinition def, Transform levelRoot)
+    {
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(ProbeLayer, layer);
+        var theme = TrackTheme.For(def.Style);
+        var layout = TrackLayout.Of(def);
+        var built = new BuiltTrack();
+
+        var drawn = new MeshBuilder();
+        var solid = new MeshBuilder();
+        DeckMesher.Sweep(layout.Samples, theme, drawn, solid);
+        var propsDrawn = new MeshBuilder();
+        var markers = new List<PathMarker>(layout.Markers);
+        var ctx = new PropContext(levelRoot, theme, propsDrawn, markers);
+        foreach (var p in layout.Props) PlaceProp(ctx, p);
+
+        var deck = Child(levelRoot, "Track");
+        deck.AddComponent<MeshFilter>().mesh = drawn.Build($"track_{def.Id:00}");
+        deck.AddComponent<MeshRenderer>();
+        var deckSolid = Child(levelRoot, "TrackCollider");
+        deckSolid.AddComponent<MeshCollider>().sharedMesh = solid.Build($"track_collider_{def.Id:00}");
+        var props = Child(levelRoot, "Props");
+        props.AddComponent<MeshFilter>().mesh = propsDrawn.Build($"props_{def.Id:00}");
+        props.AddComponent<MeshRenderer>();
+
+        Finish(ctx, layout, built);
+        built.StartPoint = Child(levelRoot, "BicycleStartPoint");
+        built.StartPoint.transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
+        built.StartCamera = Camera(levelRoot, "StartCamera", StartPosition + new Vector3(4.5f, 2.6f, -7f), StartPosition + new Vector3(0, 0.2f, 6f));
+        FallZone(levelRoot, layout);
+        TrackScenery.Build(def, layout, theme, levelRoot);
+
+        built.Look = levelRoot.gameObject.AddComponent<LevelLook>();
+        theme.ApplyTo(built.Look);
+        built.Path = levelRoot.gameObject.AddComponent<TrackPath>();
+        built.Path.Set(layout.Samples, markers);
+        return built;
+    }
+
+    static GameObject Child(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    static GameObject Camera(Transform parent, string name, Vector3 at, Vector3 lookAt)
+    {
+        var go = Child(parent, name);
+        go.transform.SetPositionAndRotation(at, Quat.LookRotation(lookAt - at));
+        var cam = go.AddComponent<Camera>();
+        cam.farClipPlane = 700f;
+        cam.depth = 1f;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The finish gate a few metres into the finish run, its camera ahead looking back at it.</summary>
+    static void Finish(PropContext ctx, TrackLayout layout, BuiltTrack built)
+    {
+        var s = layout.Samples;
+        float gateAt = layout.Distance - TrackLayout.FinishRun + TrackLayout.FinishGateAt;
+        var at = SampleAt(s, gateAt);
+        var end = Child(ctx.Root, "EndPoint");
+        end.tag = TrackTags.EndPoint;
+        end.transform.SetPositionAndRotation(at.Position, Quat.Euler(0, at.Yaw, 0));
+        var box = end.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(at.Width + 1f, 4f, 1f);
+        box.center = new Vector3(0, 2f, 0);
+        var gate = Child(ctx.Root, "EndPointGate");
+        gate.transform.SetPositionAndRotation(at.Position, Quat.Euler(0, at.Yaw, 0));
+        gate.AddComponent<MeshFilter>().mesh = PropMeshes.Gate(at.Width, ctx.Theme.Side, Color.Hex("#F7F7F2"), Color.Hex("#2A2A2E"), true);
+        gate.AddComponent<MeshRenderer>();
+        ctx.Markers.Add(new PathMarker(MarkerKind.End, gateAt, 0, end.transform));
+        var camAt = at.Position + at.Forward * 9f + at.Right * 3.5f + new Vector3(0, 2.8f, 0);
+        built.EndPointCamera = Camera(ctx.Root, "EndPointCamera", camAt, at.Position + new Vector3(0, 1f, 0));
+        // A low kerb at the far end of the finish run stops a rolling bicycle.
+        var last = s[^1];
+        PropMeshes.Wall(ctx.Drawn, Matrix4x4.CreateRotationY(last.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(last.Position - last.Forward * 0.3f), last.Width, 0.9f, ctx.Theme);
+        var kerb = Child(ctx.Root, "FinishKerb");
+        kerb.transform.SetPositionAndRotation(last.Position - last.Forward * 0.3f, Quat.Euler(0, last.Yaw, 0));
+        var kb = kerb.AddComponent<BoxCollider>();
+        kb.size = new Vector3(last.Width, 0.9f, 0.3f);
+        kb.center = new Vector3(0, 0.45f, 0.15f);
+    }
+
+    /// <summary>One trigger box under the whole level, a few metres below its lowest deck.</summary>
+    static void FallZone(Transform root, TrackLayout layout)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in layout.Samples) { min = Vector3.Min(min, p.Position); max = Vector3.Max(max, p.Position); }
+        var zone = Child(root, "GameOver");
+        zone.tag = TrackTags.GameOver;
+        const float margin = 60f, depth = 40f;
+        zone.transform.position = new Vector3((min.X + max.X) / 2, min.Y - FallDepth - depth / 2, (min.Z + max.Z) / 2);
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(max.X - min.X + 2 * margin, depth, max.Z - min.Z + 2 * margin);
+    }
+
+    /// <summary>The centre line's pose at a distance along it.</summary>
+    public static PathSample SampleAt(IReadOnlyList<PathSample> s, float distance)
+    {
+        float d = 0;
+        for (int i = 1; i < s.Count; i++)
+        {
+            var a = s[i - 1];
+            var b = s[i];
+            var step = b.Position - a.Position;
+            float len = MathF.Sqrt(step.X * step.X + step.Z * step.Z);
+            if (d + len >= distance && len > 1e-6f)
+            {
+                float t = (distance - d) / len;
+                return a with { Position = Vector3.Lerp(a.Position, b.Position, t), Width = a.Width + (b.Width - a.Width) * t };
+            }
+            d += len;
+        }
+        return s[^1];
+    }
+}
