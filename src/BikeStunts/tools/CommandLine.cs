@@ -68,6 +68,7 @@ public static class CommandLine
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
@@ -114,6 +115,7 @@ public static class CommandLine
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
+            "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",
             "Commands:",
