@@ -20,7 +20,7 @@ public class AnalyticsUploadTests : AdsTestBase
         Build(s => { s.AnalyticsUploadUrl = server!.Url; s.AnalyticsBatchSize = 2; });
     }
 
-    int FileLines => File.ReadAllLines(AnalyticsPath).Count(l => l.Length > 0);
+    int FileLines => services.Analytics.Journal.Pending;
 
     [Fact]
     public void Nothing_leaves_the_machine_before_the_player_accepted_the_privacy_terms()
@@ -73,13 +73,18 @@ public class AnalyticsUploadTests : AdsTestBase
     }
 
     [Fact]
-    public void The_file_never_holds_more_than_its_line_bound()
+    public void The_file_rotates_at_half_its_bound_so_both_files_never_hold_more_than_the_bound()
     {
         Build(s => s.AnalyticsMaxLines = 20);
-        for (int i = 0; i < 75; i++) rv.LogCustomEvent("E" + i);
-        Assert.InRange(FileLines, 18, 20);
-        Assert.Contains("\"event\":\"E74\"", File.ReadAllLines(AnalyticsPath).Last());
-        Assert.DoesNotContain(File.ReadAllLines(AnalyticsPath), l => l.Contains("\"event\":\"E0\""));
+        for (int i = 0; i < 75; i++)
+        {
+            rv.LogCustomEvent("E" + i);
+            Assert.InRange(FileLines, 1, 20);
+        }
+        var current = File.ReadAllLines(AnalyticsPath);
+        var rotated = File.ReadAllLines(AnalyticsPath + ".1");
+        Assert.Equal(Enumerable.Range(70, 5).Select(i => "E" + i), current.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
+        Assert.Equal(Enumerable.Range(60, 10).Select(i => "E" + i), rotated.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
     }
 
     [Theory]

@@ -6,8 +6,9 @@ namespace BikeStunts.platform.services.analytics;
 
 /// <summary>
 /// The analytics file: one JSON object per line, <c>ts</c> (UTC, ISO-8601), <c>seq</c>, <c>session</c>, <c>kind</c>,
-/// then the event's own fields. Bounded: when it holds <see cref="MaxLines"/> lines the oldest tenth is dropped,
-/// so the file never grows past the bound. The file is also the upload outbox: uploaded lines are removed from its head.
+/// then the event's own fields. Rotated at half the line bound: the full file becomes "NAME.1" (replacing the
+/// older one, whose events are dropped), so the two files never hold more than <see cref="MaxLines"/> lines.
+/// Together they are the upload outbox, oldest first: delivered lines are removed from the head.
 /// </summary>
 public sealed class AnalyticsJournal
 {
@@ -18,7 +19,7 @@ public sealed class AnalyticsJournal
     public int MaxLines { get; }
     public string Session { get; } = Guid.NewGuid().ToString("N")[..16];
     public long Seq { get; private set; }
-    /// <summary>Grows each time the head of the file changes other than by an upload (a trim), so an upload in flight knows its lines moved.</summary>
+    /// <summary>Grows each time the outbox's head moves other than by an upload (a rotation dropped old lines).</summary>
     public int Generation { get; private set; }
 
     public AnalyticsJournal(string? path, int maxLines, Action<string> warn)
@@ -29,15 +30,20 @@ public sealed class AnalyticsJournal
     }
 
     public string? Path => path;
+    public string? RotatedPath => path == null ? null : path + ".1";
+    int RotateAt => MaxLines / 2;
 
-    public int LineCount
+    int CurrentLines
     {
         get
         {
-            if (lines < 0) lines = path != null && File.Exists(path) ? SafeRead().Length : 0;
+            if (lines < 0) lines = Read(path).Length;
             return lines;
         }
     }
+
+    /// <summary>Lines waiting in both files.</summary>
+    public int Pending => Read(RotatedPath).Length + CurrentLines;
 
     /// <summary>Builds the line of one event and appends it; returns the line.</summary>
     public string Append(string kind, Action<Utf8JsonWriter> fields)
@@ -57,7 +63,7 @@ public sealed class AnalyticsJournal
         if (path == null) return line;
         try
         {
-            if (LineCount >= MaxLines) Trim();
+            if (CurrentLines >= RotateAt) Rotate();
             File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
             lines++;
         }
@@ -68,34 +74,49 @@ public sealed class AnalyticsJournal
         return line;
     }
 
-    void Trim()
+    void Rotate()
     {
-        var all = SafeRead();
-        int drop = Math.Max(1, all.Length - MaxLines + MaxLines / 10);
-        Rewrite(all.Skip(Math.Min(drop, all.Length)));
+        int dropped = Read(RotatedPath).Length;
+        File.Move(path!, RotatedPath!, overwrite: true);
+        lines = 0;
         Generation++;
+        if (dropped > 0) warn($"file rotated; {dropped.ToString(CultureInfo.InvariantCulture)} older events dropped unsent");
     }
 
-    /// <summary>The first <paramref name="count"/> lines (the next upload batch).</summary>
-    public string[] Head(int count) => SafeRead().Take(count).ToArray();
+    /// <summary>The oldest <paramref name="count"/> lines (the next upload batch).</summary>
+    public string[] Head(int count) => Read(RotatedPath).Concat(Read(path)).Take(count).ToArray();
 
-    /// <summary>Removes the first <paramref name="count"/> lines after they were delivered.</summary>
-    public void DropHead(int count) => Rewrite(SafeRead().Skip(count));
-
-    string[] SafeRead()
+    /// <summary>Removes the oldest <paramref name="count"/> lines after they were delivered.</summary>
+    public void DropHead(int count)
     {
-        if (path == null || !File.Exists(path)) return [];
-        try { return File.ReadAllLines(path).Where(l => l.Length > 0).ToArray(); }
+        try
+        {
+            var old = Read(RotatedPath);
+            int fromOld = Math.Min(count, old.Length);
+            if (fromOld > 0) Rewrite(RotatedPath!, old.Skip(fromOld).ToArray());
+            if (count > fromOld)
+            {
+                var current = Read(path);
+                var kept = current.Skip(count - fromOld).ToArray();
+                Rewrite(path!, kept);
+                lines = kept.Length;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { warn("not trimmed: " + ex.Message); }
+    }
+
+    string[] Read(string? file)
+    {
+        if (file == null || !File.Exists(file)) return [];
+        try { return File.ReadAllLines(file).Where(l => l.Length > 0).ToArray(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { warn("not read: " + ex.Message); return []; }
     }
 
-    void Rewrite(IEnumerable<string> keep)
+    static void Rewrite(string file, string[] kept)
     {
-        if (path == null) return;
-        var kept = keep.ToArray();
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, kept.Length == 0 ? "" : string.Join("\n", kept) + "\n", new UTF8Encoding(false));
-        File.Move(tmp, path, overwrite: true);
-        lines = kept.Length;
+        if (kept.Length == 0) { File.Delete(file); return; }
+        var tmp = file + ".tmp";
+        File.WriteAllText(tmp, string.Join("\n", kept) + "\n", new UTF8Encoding(false));
+        File.Move(tmp, file, overwrite: true);
     }
 }
