@@ -25,6 +25,8 @@ public sealed partial class GameEngine : IDisposable
     readonly Dictionary<Type, EngineSystem> systemsByType = new();
     readonly Dictionary<Type, object> services = new();
     bool disposed;
+    /// <summary>Bumped by every change to any transform of this engine, so a system can tell "nothing moved" at once.</summary>
+    internal int transformChanges;
 
     public EngineOptions Options { get; }
     public EngineTime Time { get; } = new();

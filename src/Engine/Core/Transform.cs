@@ -54,7 +54,19 @@ public sealed class Transform : Component
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
 
-    void Touch() => changeCount++;
+    GameEngine? engine;
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        engine = owner.engine;
+    }
+
+    void Touch()
+    {
+        changeCount++;
+        if (engine != null) engine.transformChanges++;
+    }
 
     public Vector3 localPosition
     {

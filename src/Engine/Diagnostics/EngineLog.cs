@@ -23,6 +23,7 @@ public sealed class EngineLog : IDisposable
     StreamWriter? file;
     long fileBytes;
     string? lastLine;
+    bool lastToConsole;
     int lastRepeats;
     readonly object gate = new();
 
@@ -68,7 +69,12 @@ public sealed class EngineLog : IDisposable
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Exception(Exception ex) => Write(LogLevel.Error, $"{ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An information line for the log file and the capture only, never the console (native libraries' own chatter).</summary>
+    public void Detail(string message) => Write(LogLevel.Info, message, toConsole: false);
+
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    void Write(LogLevel level, string message, bool toConsole)
     {
         var entry = new LogEntry(level, message, Frame);
         lock (gate)
@@ -79,12 +85,13 @@ public sealed class EngineLog : IDisposable
             else ringStart = (ringStart + 1) % CaptureCapacity;
 
             string line = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" } + message;
-            if (line == lastLine) { lastRepeats++; }
+            if (line == lastLine && toConsole == lastToConsole) { lastRepeats++; }
             else
             {
                 FlushRepeats();
                 lastLine = line;
-                Emit(line);
+                lastToConsole = toConsole;
+                Emit(line, toConsole);
             }
         }
         MessageLogged?.Invoke(entry);
@@ -92,13 +99,13 @@ public sealed class EngineLog : IDisposable
 
     void FlushRepeats()
     {
-        if (lastRepeats > 0) Emit($"  … repeated {lastRepeats.ToString(CultureInfo.InvariantCulture)} more times");
+        if (lastRepeats > 0) Emit($"  … repeated {lastRepeats.ToString(CultureInfo.InvariantCulture)} more times", lastToConsole);
         lastRepeats = 0;
     }
 
-    void Emit(string line)
+    void Emit(string line, bool consoleToo)
     {
-        if (toConsole) Console.Error.WriteLine(line);
+        if (toConsole && consoleToo) Console.Error.WriteLine(line);
         if (file == null) return;
         try
         {

@@ -11,6 +11,8 @@ internal sealed class ColliderBinding
     public readonly List<RigidBodyShape> Shapes = new();
     public int Version;
     public Vector3 Scale;
+    /// <summary>The collider's isTrigger when bound (a change rebinds it before the next step).</summary>
+    public bool IsTrigger;
     /// <summary>Change counts from the collider's transform up to (not including) the owner's transform.</summary>
     public int LocalVersion;
 

@@ -223,12 +223,16 @@ public sealed partial class PhysicsSystem
     {
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            var ba = sys.BindingOf(shapeA);
-            var bb = sys.BindingOf(shapeB);
-            if (ba != null && bb != null && (ba.Collider.isTrigger || bb.Collider.isTrigger))
+            // Called for every touching shape pair every step: without triggers there is nothing to look up.
+            if (sys.triggerBindings > 0)
             {
-                sys.RecordTrigger(ba.Collider, bb.Collider);
-                return false;
+                var ba = sys.BindingOf(shapeA);
+                var bb = sys.BindingOf(shapeB);
+                if (ba != null && bb != null && (ba.Collider.isTrigger || bb.Collider.isTrigger))
+                {
+                    sys.RecordTrigger(ba.Collider, bb.Collider);
+                    return false;
+                }
             }
             return sys.edgeFilter?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
         }

@@ -27,6 +27,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     readonly List<MeshCollider> meshColliders = new();
     readonly List<ColliderBinding> rebuildScratch = new();
     internal bool jointsDirty;
+    int syncedTransforms;      // the engine's transform change count at the start of the last full sync
+    int triggerBindings;       // bound trigger colliders: with none, the narrow phase needs no lookups
     internal readonly LayerMatrix layers = new();
     PhysicsDebugHook? debugHook;
 
@@ -167,6 +169,16 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Brings bindings, shapes and poses up to date (before every step and every query).</summary>
     internal void Sync()
     {
+        // Every ray cast syncs first. With no flag up, no mesh edited and no transform of this engine changed
+        // since the last full pass, the pass would find nothing: only pending mass updates remain (same order).
+        if (!bindingsDirty && !shapesDirty && !ordersDirty && !jointsDirty
+            && Engine.transformChanges == syncedTransforms && !AnyMeshChanged())
+        {
+            for (int i = 0; i < dynamicOwners.Count; i++) dynamicOwners[i].EnsureMass();
+            return;
+        }
+        // Taken before the pass: should anything in it move a transform, the next call looks again.
+        syncedTransforms = Engine.transformChanges;
         if (bindingsDirty) ResolveBindings();
         rebuildScratch.Clear();
         if (shapesDirty)
@@ -211,6 +223,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             dynamicOwners.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         }
         if (jointsDirty) RebuildJoints();
+    }
+
+    bool AnyMeshChanged()
+    {
+        for (int i = 0; i < meshColliders.Count; i++)
+            if (meshColliders[i].MeshChanged) return true;
+        return false;
     }
 
     void AddOnce(ColliderBinding b) { if (!rebuildScratch.Contains(b)) rebuildScratch.Add(b); }
@@ -259,7 +278,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             HookContacts(owner);
             staticOwners.Add(owner);
         }
-        var binding = new ColliderBinding(c, owner) { Version = c.version, Scale = t.lossyScale };
+        var binding = new ColliderBinding(c, owner) { Version = c.version, Scale = t.lossyScale, IsTrigger = c.isTrigger };
+        if (binding.IsTrigger) triggerBindings++;
         c.binding = binding;
         owner.Colliders.Add(binding);
         Vector3 relPos = Vector3.Zero;
@@ -292,6 +312,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     void Unbind(ColliderBinding b)
     {
         b.Collider.binding = null;
+        if (b.IsTrigger) triggerBindings--;
         childBindings.Remove(b);
         var owner = b.Owner;
         owner.Colliders.Remove(b);

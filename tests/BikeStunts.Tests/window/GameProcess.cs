@@ -22,7 +22,7 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Output);
 
-    GameProcess(string workingDirectory, string[] args)
+    GameProcess(string workingDirectory, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "BikeStunts.dll");
         Assert.True(File.Exists(dll), $"game not built next to the tests: {dll}");
@@ -37,6 +37,7 @@ public sealed class GameProcess : IDisposable
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         process = new Process { StartInfo = psi };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -46,6 +47,13 @@ public sealed class GameProcess : IDisposable
     }
 
     public static GameProcess Start(string workingDirectory, params string[] args) => new(workingDirectory, args);
+
+    /// <summary>Runs the game with extra environment variables for it.</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args)
+    {
+        using var game = new GameProcess(workingDirectory, args, environment);
+        return game.WaitForExit();
+    }
 
     public static Result Run(string workingDirectory, params string[] args)
     {

@@ -94,6 +94,35 @@ public sealed class ContactTests : PhysicsTestBase
         Assert.True(rb.transform.position.Y < -1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_switched_between_solid_and_trigger_acts_as_it_is_now(bool becomesTrigger)
+    {
+        // The zone starts as the other kind and is switched after its first step (a world with no trigger at all
+        // takes the narrow phase's short path; switching must bring the lookups back, or drop them).
+        var zone = new GameObject("zone");
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = !becomesTrigger;
+        var zrec = zone.AddComponent<ContactRecorder>();
+        var rb = Box(new Vector3(-3, 0, 0), name: "crate");
+        rb.useGravity = false;
+        rb.velocity = new Vector3(5, 0, 0);
+        Steps(1);
+        box.isTrigger = becomesTrigger;
+        Steps(60);
+        if (becomesTrigger)
+        {
+            Assert.Equal(new[] { "trigger+crate", "trigger-crate" }, zrec.log);
+            Assert.Equal(5f, rb.velocity.X, 4);                     // passed through
+        }
+        else
+        {
+            Assert.Equal(new[] { "hit+crate:Untagged" }, zrec.log);
+            Assert.True(rb.position.X < -0.9f, $"stopped at the wall, x = {rb.position.X}");
+        }
+    }
+
     [Fact]
     public void Destroying_an_object_in_a_trigger_tells_the_survivor_and_deactivating_removes_its_body()
     {

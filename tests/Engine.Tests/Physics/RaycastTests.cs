@@ -32,6 +32,29 @@ public sealed class RaycastTests : PhysicsTestBase
         Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, out _));                  // no direction
     }
 
+    public static TheoryData<string> Moves => new() { "itself", "its parent", "a new parent" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_collider_moved_between_two_rays_of_one_frame_is_found_where_it_is_now(string how)
+    {
+        var wall = Wall("wall", 5f);
+        var holder = new GameObject("holder");
+        wall.transform.SetParent(holder.transform, true);
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(3f, 0, 0);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal(4.9f, hit.distance, 3);
+        switch (how)
+        {
+            case "itself": wall.transform.position = new Vector3(8f, 0, 0); break;
+            case "its parent": holder.transform.position = new Vector3(3f, 0, 0); break;
+            default: wall.transform.SetParent(other.transform, false); wall.transform.localPosition = new Vector3(5f, 0, 0); break;
+        }
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out hit));   // no step in between
+        Assert.Equal(7.9f, hit.distance, 3);
+    }
+
     [Fact]
     public void Layer_mask_skips_other_layers()
     {

@@ -17,9 +17,10 @@ namespace BikeStunts.tools.bench;
 /// and 2,048 static triangles, stepped headless one fixed step per frame; then the same bodies and shapes
 /// stepped in a bare Jitter world in the same run, for the overhead of our layer.
 /// </summary>
-internal static class PhysicsBench
+internal static partial class PhysicsBench
 {
-    const int Warmup = 1500, Steps = 2000;   // long enough for the JIT to settle on optimised code
+    const int Warmup = 1500, Steps = 2000;   // per round: the scene's state when measured (speed, sleeping ragdoll)
+    const int MaxRounds = 12;
     const float Dt = 0.02f;
     const int Divisions = 32;          // 32 × 32 quads = 2,048 triangles
     const float GroundSize = 600f;
@@ -43,7 +44,32 @@ internal static class PhysicsBench
         }
     }
 
+    /// <summary>
+    /// Tiered compilation keeps replacing hot methods with optimised code for a good second after they got hot,
+    /// longer than one round takes: the first round in a process ran both sides 2–3× slower than later ones, and
+    /// our layer (more methods still unoptimised) more so. So the round is repeated on a fresh scene until the JIT
+    /// compiled nothing during the measured steps of two rounds in a row (one quiet round can still fall before
+    /// a batch of promotions), and the last round is reported; the first round's ratio stays in the report as
+    /// the cold figure.
+    /// </summary>
     public static Dictionary<string, object> Run()
+    {
+        var first = Round(out long jitted);
+        var result = first;
+        int rounds = 1, quiet = jitted == 0 ? 1 : 0;
+        while (quiet < 2 && rounds < MaxRounds)
+        {
+            result = Round(out jitted);
+            rounds++;
+            quiet = jitted == 0 ? quiet + 1 : 0;
+        }
+        result["rounds"] = rounds;
+        result["jit_methods_while_measuring"] = jitted;
+        result["cold_overhead_ratio"] = first["overhead_ratio"];
+        return result;
+    }
+
+    static Dictionary<string, object> Round(out long jitted)
     {
         using var engine = new GameEngine(new EngineOptions());
         var rb = BuildScene();
@@ -60,6 +86,7 @@ internal static class PhysicsBench
         var rawRays = new double[Steps];
         var worldSteps = new double[Steps];
         long allocated = 0;
+        long jit0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
         for (int i = 0; i < Steps; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -76,6 +103,7 @@ internal static class PhysicsBench
             raws[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             rawRays[i] = raw.rayUs;
         }
+        jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jit0;
         double stepUs = Median(steps), frameUs = Median(frames), rawUs = Median(raws);
         double alloc = allocated / (double)Steps, speed = rb.velocity.Length();
         double ratio = stepUs / rawUs;
@@ -161,91 +189,5 @@ internal static class PhysicsBench
         }
 
         return rb;
-    }
-
-    /// <summary>The same bodies and shapes in a bare Jitter world: five ray casts, two impulses and the step.</summary>
-    sealed class RawScene : IDisposable
-    {
-        readonly World world = new();
-        readonly RigidBody bike;
-        readonly Jitter2.Collision.DynamicTree.RayCastFilterPre pre;
-
-        public RawScene()
-        {
-            world.SubstepCount = 1;
-            world.SolverIterations = (6, 4);
-            var mesh = MeshBuilder.Plane(GroundSize, GroundSize, Divisions, Color.White);
-            var tm = TriangleMesh.Create<Vector3>(mesh.vertices, mesh.triangles, true);
-            var ground = world.CreateRigidBody();
-            ground.AddShapes(TriangleShape.CreateAllShapes(tm), MassInertiaUpdateMode.Preserve);
-            ground.MotionType = MotionType.Static;
-
-            bike = world.CreateRigidBody();
-            bike.AddShape(new TransformedShape(new BoxShape(0.25f, 0.6f, 1.2f), new JVector(0, 0.95f, 0)), MassInertiaUpdateMode.Preserve);
-            bike.SetMassInertia(JSymmetricMatrix.CreateScale(60, 30, 10), 250f);
-            bike.Position = new JVector(0, 0.45f - 0.6f, -250f);
-            bike.Damping = (0f, 0.14f);
-            bike.DeactivationTime = TimeSpan.MaxValue;
-
-            RigidBody? prev = null;
-            for (int i = 0; i < 12; i++)
-            {
-                var limb = world.CreateRigidBody();
-                limb.AddShape(new TransformedShape(new CapsuleShape(0.08f, 0.14f), JVector.Zero));
-                limb.SetMassInertia(6f);
-                limb.Position = new JVector(20f, 3f - 0.2f * i, 0);
-                if (prev != null)
-                {
-                    var anchor = limb.Position + new JVector(0, 0.1f, 0);
-                    world.CreateConstraint<BallSocket>(limb, prev).Initialize(anchor);
-                    world.CreateConstraint<ConeLimit>(limb, prev).Initialize(JVector.UnitY, AngularLimit.FromDegree(0, 45));
-                    world.CreateConstraint<TwistAngle>(limb, prev).Initialize(JVector.UnitY, JVector.UnitY, AngularLimit.FromDegree(-30, 30));
-                }
-                prev = limb;
-            }
-
-            world.BroadPhaseFilter = new SkipPairs(bike, ground);
-            pre = p => p is RigidBodyShape s && s.RigidBody != bike;
-        }
-
-        public void Dispose() => world.Dispose();
-
-        public double rayUs;
-        public float BikeHeight => bike.Position.Y + 0.6f;
-        public int ActiveBodies => world.RigidBodies.Count(b => b.IsActive && b.MotionType == MotionType.Dynamic);
-
-        public void Step()
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            var tree = world.DynamicTree;
-            var p = bike.Position;
-            var down = new JVector(0, -1, 0);
-            for (int k = -1; k <= 1; k += 2)
-            {
-                var origin = p + new JVector(0, 1.1f, 0.625f * k);
-                if (tree.RayCast(origin, down, 1.53f, pre, null, out _, out _, out float lambda))
-                {
-                    // A plain spring and damper holding it at the first run's ride height (0.435 m).
-                    float load = MathF.Max(0f, 1226f + 30000f * (0.935f - lambda) - 2500f * bike.Velocity.Y);
-                    bike.ApplyImpulse(new JVector(0, load * Dt, 0), origin + down * lambda);
-                }
-            }
-            for (int k = 0; k < 3; k++) tree.RayCast(p + new JVector(0, 1.1f, 0.6f * (k - 1)), down, 1.5f, pre, null, out _, out _, out _);
-            rayUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            var v = bike.Velocity;
-            bike.Velocity = new JVector(v.X, v.Y, 5f);   // rolls along like the bike of the first run
-            world.Step(Dt, false);
-        }
-    }
-
-    /// <summary>The ragdoll's limbs do not collide with each other (as in our layer).</summary>
-    sealed class SkipPairs(RigidBody bike, RigidBody ground) : Jitter2.Collision.IBroadPhaseFilter
-    {
-        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
-        {
-            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-            bool limbA = sa.RigidBody != bike && sa.RigidBody != ground, limbB = sb.RigidBody != bike && sb.RigidBody != ground;
-            return !(limbA && limbB);
-        }
     }
 }

@@ -35,7 +35,11 @@ internal sealed class RaylibAudioDevice : IWindowHook, IAudioOutput
 
     public void Opened(GameEngine engine)
     {
+        AlsaErrors.Silence();
+        int alsaBefore = AlsaErrors.Count;
         InitAudioDevice();
+        if (AlsaErrors.Count > alsaBefore)
+            engine.Log.Detail($"ALSA reported {AlsaErrors.Count - alsaBefore} errors while the audio device was being opened (not printed)");
         if (!IsAudioDeviceReady())
         {
             engine.Log.Warning("No audio device: the game mixes sound but plays none");

@@ -50,6 +50,7 @@ public sealed class WindowHost : IDisposable
                 LogToConsole = options.LogToConsole,
             });
             Engine.SetService(Hooks);
+            RaylibTraceLog.Attach(Engine.Log);
             Engine.Input.Source = new RaylibInput();
             Engine.App.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
             Engine.App.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
@@ -63,6 +64,7 @@ public sealed class WindowHost : IDisposable
         }
         catch
         {
+            if (Engine != null) RaylibTraceLog.Detach(Engine.Log);
             Engine?.Dispose();
             renderer?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
@@ -73,7 +75,7 @@ public sealed class WindowHost : IDisposable
     void OpenWindow(HostOptions o)
     {
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new WindowUnavailableException(why);
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // raylib's own F12 capture writes into the directory current at start-up: point it at our
         // screenshot folder so it never litters the player's working directory (its copy is removed below).
@@ -184,7 +186,8 @@ public sealed class WindowHost : IDisposable
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - statsAllocated) / (double)n;
         Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first {StatsFromFrame} ({(1000 / ms).ToString("F0", inv)} fps, "
             + $"{alloc.ToString("F0", inv)} bytes allocated per frame); "
-            + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map");
+            + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map; "
+            + $"quality {Engine.App.CurrentQuality.Name}, {(renderer.Multisampled ? "multisampled" : "no multisampling")}");
     }
 
     void RedrawAndCapture(string path)
@@ -204,6 +207,7 @@ public sealed class WindowHost : IDisposable
         if (disposed) return;
         disposed = true;
         hooks.Closing();
+        RaylibTraceLog.Detach(Engine.Log);
         Engine.Dispose();
         renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();

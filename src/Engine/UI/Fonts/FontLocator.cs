@@ -2,9 +2,14 @@ using System.Diagnostics;
 
 namespace Engine.UI.Fonts;
 
-/// <summary>Finds font files: asks fontconfig first, then looks at the usual Debian locations.</summary>
+/// <summary>
+/// Finds font files: asks fontconfig first, then looks at the usual Debian locations and at the fonts that come
+/// with Windows and macOS (release builds run there, with no fontconfig).
+/// </summary>
 public static class FontLocator
 {
+    static readonly string WindowsFonts = Path.Combine(Environment.GetEnvironmentVariable("WINDIR") ?? @"C:\Windows", "Fonts");
+
     /// <summary>Well-known CJK faces with the index of the Simplified Chinese face in their collections.</summary>
     static readonly (string Path, int Index)[] KnownCjk =
     [
@@ -13,6 +18,12 @@ public static class FontLocator
         ("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
         ("/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc", 0),
         ("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0),
+        (Path.Combine(WindowsFonts, "msyhbd.ttc"), 0),   // Microsoft YaHei Bold
+        (Path.Combine(WindowsFonts, "msyh.ttc"), 0),
+        (Path.Combine(WindowsFonts, "simhei.ttf"), 0),
+        ("/System/Library/Fonts/Hiragino Sans GB.ttc", 0),
+        ("/System/Library/Fonts/STHeiti Medium.ttc", 0),
+        ("/System/Library/Fonts/PingFang.ttc", 0),
     ];
 
     static readonly (string Path, int Index)[] KnownLatin =
@@ -20,6 +31,10 @@ public static class FontLocator
         ("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 0),
         ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
         ("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", 0),
+        (Path.Combine(WindowsFonts, "segoeuib.ttf"), 0),
+        (Path.Combine(WindowsFonts, "arial.ttf"), 0),
+        ("/System/Library/Fonts/Helvetica.ttc", 0),
+        ("/System/Library/Fonts/Supplemental/Arial.ttf", 0),
     ];
 
     /// <summary>Candidates for the UI font, best first: fontconfig's Simplified Chinese sans, then known files.</summary>
