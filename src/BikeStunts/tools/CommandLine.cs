@@ -72,6 +72,7 @@ public static class CommandLine
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
@@ -120,6 +121,7 @@ public static class CommandLine
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
+            "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",
             "Commands:",
