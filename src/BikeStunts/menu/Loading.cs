@@ -1,4 +1,5 @@
 using System.Collections;
+using BikeStunts.ads;
 using Engine;
 
 namespace BikeStunts.menu;
@@ -22,7 +23,8 @@ public sealed class Loading : Behaviour
     {
         if (Prefs.GetInt(ConsentKey, 0) == 1)
         {
-            // TODO RemoteValues: RemoteValues.Instance?.LogGameStart()
+            Log.Info("Loading: consent given before; the main menu follows in 3 s");
+            RemoteValues.Instance?.LogGameStart();
             StartCoroutine(nameof(StartLoading));
             PrivacyPannel?.SetActive(false);
             return;
@@ -31,16 +33,18 @@ public sealed class Loading : Behaviour
         // game at this panel has not consented and sees it again next time.
         Time.timeScale = 0f;
         PrivacyPannel?.SetActive(true);
+        Log.Info("Loading: consent panel shown");
     }
 
     /// <summary>The consent panel's accept button.</summary>
     public void AcceptPrivacy()
     {
         Prefs.SetInt(ConsentKey, 1);
-        // TODO RemoteValues: RemoteValues.Instance?.LogOpenFirst()
+        RemoteValues.Instance?.LogOpenFirst();
         Time.timeScale = 1f;
         StartCoroutine(nameof(StartLoading));
         PrivacyPannel?.SetActive(false);
+        Log.Info("Loading: consent accepted");
     }
 
     /// <summary>The consent panel's policy link: the privacy page in the system browser.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using BikeStunts.ads;
 using Engine;
 using Engine.UI;
 
@@ -27,13 +28,13 @@ public sealed class LoadingManager : Behaviour
 
     protected override void OnEnable()
     {
-        // TODO RemoteValues: RemoteValues.Instance?.ShowLoadingAd()
+        RemoteValues.Instance?.ShowLoadingAd();
         InvokeRepeating(nameof(StartLoading), 0.02f, 2f);
     }
 
     protected override void OnDisable()
     {
-        // TODO RemoteValues: RemoteValues.Instance?.HideLoadingAd()
+        RemoteValues.Instance?.HideLoadingAd();
         CancelInvoke(nameof(StartLoading));
     }
 
@@ -83,7 +84,7 @@ public sealed class LoadingManager : Behaviour
             if (op.isDone)
             {
                 PendingScene = null;
-                // TODO RemoteValues: RemoteValues.Instance?.HideLoadingAd()
+                RemoteValues.Instance?.HideLoadingAd();
                 yield break;
             }
             Show(Math.Clamp(op.progress / 0.9f, 0f, 1f));

@@ -1,6 +1,7 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
 using BikeStunts.level;
+using BikeStunts.menu;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -15,6 +16,7 @@ public static class GameHost
     {
         GameSounds.Prewarm();
         GameScenes.Register(engine);
+        GraphicsQuality.ApplySaved(engine);
         var start = scene ?? GameScenes.DefaultScene;
         if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");
         engine.Scenes.LoadScene(start);

@@ -12,7 +12,15 @@ public sealed class ApplicationState
 
     internal ApplicationState(GameEngine engine) => this.engine = engine;
 
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    /// <summary>The quality levels in order, cheapest first; the renderer reads the current one every frame.</summary>
+    public static readonly QualityLevel[] QualityLevels =
+    [
+        new("Low", 0, 1),
+        new("Medium", 1024, 1),
+        new("High", 2048, 4),
+    ];
+
+    public static readonly string[] QualityNames = QualityLevels.Select(q => q.Name).ToArray();
 
     /// <summary>Set by <see cref="Quit"/>; the host stops after the current frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -31,6 +39,7 @@ public sealed class ApplicationState
     public event Action<int>? QualityChanged;
 
     public int GetQualityLevel() => qualityLevel;
+    public QualityLevel CurrentQuality => QualityLevels[qualityLevel];
 
     public void SetQualityLevel(int level)
     {

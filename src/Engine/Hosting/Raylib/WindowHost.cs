@@ -191,7 +191,8 @@ public sealed class WindowHost : IDisposable
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - statsAllocated) / (double)n;
         Engine.Log.Info($"Drew {framesDrawn} frames, {ms.ToString("F2", inv)} ms each after the first {StatsFromFrame} ({(1000 / ms).ToString("F0", inv)} fps, "
             + $"{alloc.ToString("F0", inv)} bytes allocated per frame); "
-            + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map");
+            + $"last frame {renderer.DrawCalls} draw calls, {renderer.ShadowDrawCalls} into a {renderer.ShadowMapSize} shadow map; "
+            + $"quality {Engine.App.CurrentQuality.Name}, {(renderer.Multisampled ? "multisampled" : "no multisampling")}");
     }
 
     void RedrawAndCapture(string path)

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Engine.Rendering.Raylib;
 
 /// <summary>
-/// Draws a frame of the engine's scene with raylib: sky gradient, sun shadow map (quality 1 and 2), opaque
+/// Draws a frame of the engine's scene with raylib: sky gradient, sun shadow map (sized by the quality level), opaque
 /// meshes, then transparent ones back to front, then the window hooks' 3D pass. Everything crosses into
 /// raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
 /// front faces counter-clockwise. Needs the window's GL context.
@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader lit = new();
     readonly DepthShader depth = new();
     ShadowMap? shadow;
+    readonly GlMultisample multisample = new();
     readonly List<Prepared> drawn = new();
     readonly List<int> transparentOrder = new();
     int frame;
@@ -40,6 +41,8 @@ public sealed class SceneRenderer : IDisposable
     public int ShadowDrawCalls { get; private set; }
     public int ShadowMapSize => shadow?.Size ?? 0;
     public bool ShaderReady => lit.Valid;
+    /// <summary>Whether the last frame was rasterised with multisampling.</summary>
+    public bool Multisampled => multisample.Enabled;
 
     /// <summary>Draws the scene; <paramref name="draw3D"/> runs inside the 3D pass after the meshes.</summary>
     public void Render(GameEngine engine, int width, int height, Action? draw3D)
@@ -65,9 +68,10 @@ public sealed class SceneRenderer : IDisposable
         var eye = cam.transform.position;
         lit.SetFrame(rlLightDir, light, ambient, RaylibSpace.ToRaylib(eye), fogColor, fogRange);
 
-        int quality = engine.App.GetQualityLevel();
-        bool shadows = quality >= 1 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(quality == 1 ? 1024 : 2048, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        var quality = engine.App.CurrentQuality;
+        multisample.Set(quality.Samples > 1);
+        bool shadows = quality.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
+        if (shadows) shadows = RenderShadowMap(quality.ShadowMapSize, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
         if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
 
         var camera = new Camera3D

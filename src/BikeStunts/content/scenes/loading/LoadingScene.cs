@@ -19,6 +19,7 @@ public static class LoadingScene
     {
         GameManagerBuilder.Create();
         SoundManagerBuilder.Create();
+        ServicesBuilder.Create();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using BikeStunts.content.theme;
+using BikeStunts.menu;
+using Engine;
+using Engine.UI;
+
+namespace BikeStunts.content.scenes.mainmenu;
+
+/// <summary>
+/// Level selection: a scrolling grid of level buttons (four to a row, all starting locked, each with "Lock",
+/// "LevelStatusText" and "BestTimeText" children and a glow behind it), the description card and Play.
+/// </summary>
+internal static class LevelsPanelBuilder
+{
+    const int Columns = 4;
+    const float Cell = 230f, ButtonSize = 190f;
+
+    public static void Build(MainView view, Transform canvas, int levelCount)
+    {
+        var panel = MenuUi.Panel("LevelsPanel", canvas, new Color(0.1f, 0.14f, 0.24f, 0.92f));
+        var t = panel.transform;
+        view.LevelsPanel = panel;
+
+        var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(2));
+        MenuUi.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
+        MenuUi.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
+        view.CashTextLevelsPanel = MenuUi.CashBadge("CashTextLevelsPanel", t);
+
+        int rows = (levelCount + Columns - 1) / Columns;
+        var grid = UiFactory.CreateScrollView("LevelGrid", t, new Vector2(Columns * Cell + 40, 820), new Vector2(-360, -60), rows * Cell + 30);
+        grid.gameObject.AddComponent<TapRelay>().onDown.AddListener(view.OnScrollRectClick);
+        var content = grid.content!.transform;
+        view.Levels = new GameObject[levelCount];
+        view.LevelButtonGlow = new GameObject[levelCount];
+        for (int i = 0; i < levelCount; i++)
+        {
+            int level = i + 1;
+            var pos = new Vector2((i % Columns - (Columns - 1) / 2f) * Cell, -Cell / 2 - 15 - i / Columns * Cell);
+            var glow = UiFactory.CreateImage("LevelGlow" + level.ToString("00", CultureInfo.InvariantCulture), content, Palette.Gold, new Vector2(ButtonSize + 34, ButtonSize + 34), Vector2.Zero, ImageShape.RoundedRectangle);
+            glow.cornerRadius = Theme.Radius.Panel;
+            glow.raycastTarget = false;
+            Top(glow.rectTransform, pos);
+            glow.gameObject.SetActive(false);
+            view.LevelButtonGlow[i] = glow.gameObject;
+            view.Levels[i] = LevelButton(view, content, level, pos);
+        }
+
+        // The hand pointer at level 1, shown once per run until the first tap on the grid.
+        var hand = UiFactory.CreateImage("HandPng", content, Palette.Text, new Vector2(90, 90), Vector2.Zero, ImageShape.ArrowLeft);
+        hand.raycastTarget = false;
+        Top(hand.rectTransform, new Vector2(-(Columns - 1) / 2f * Cell + 120, -Cell / 2 - 15));
+        hand.gameObject.SetActive(false);
+        view.HandPng = hand.gameObject;
+
+        var card = Theme.Rounded(UiFactory.CreateImage("LevelsDescriptionCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
+        MenuUi.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
+        view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
+        var play = MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
+        MenuUi.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
+    }
+
+    static GameObject LevelButton(MainView view, Transform content, int level, Vector2 pos)
+    {
+        var b = MenuUi.Button("LevelButton" + level.ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, () => view.OnLevelButtonClick(level), primary: false);
+        Top(b.GetComponent<RectTransform>()!, pos);
+        var number = MenuUi.Label("LevelNumber", b.transform, level.ToString(CultureInfo.InvariantCulture), 72, new Vector2(ButtonSize, 100), new Vector2(0, 18));
+        number.raycastTarget = false;
+        var status = MenuUi.Label(MainView.StatusChild, b.transform, "", Theme.FontSize.Hint, new Vector2(ButtonSize, 44), new Vector2(0, -48));
+        status.color = Palette.Gold;
+        status.raycastTarget = false;
+        var best = MenuUi.Label(MainView.BestTimeChild, b.transform, "", 24, new Vector2(ButtonSize, 34), new Vector2(0, -78));
+        best.raycastTarget = false;
+        var lockIcon = UiFactory.CreateImage(MainView.LockChild, b.transform, Palette.Text, new Vector2(70, 70), new Vector2(58, 58), ImageShape.Lock);
+        lockIcon.raycastTarget = false;
+        b.interactable = false;
+        b.gameObject.AddComponent<LockedShake>();
+        return b.gameObject;
+    }
+
+    /// <summary>Grid cells hang from the top centre of the scrolling content.</summary>
+    static void Top(RectTransform rt, Vector2 pos) => MenuUi.Anchor(rt, new Vector2(0.5f, 1), pos);
+}

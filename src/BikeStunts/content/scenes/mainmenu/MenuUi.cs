@@ -1,0 +1,72 @@
+using System.Numerics;
+using BikeStunts.content.theme;
+using Engine;
+using Engine.UI;
+
+namespace BikeStunts.content.scenes.mainmenu;
+
+/// <summary>Small builders the menu's panels share: panels, pop-up cards, buttons, labels and the cash badge.</summary>
+internal static class MenuUi
+{
+    /// <summary>A full-screen panel; off screen (local y −3000) unless <paramref name="shown"/>.</summary>
+    public static GameObject Panel(string name, Transform canvas, Color color, bool shown = false)
+    {
+        var img = UiFactory.CreateImage(name, canvas, color, Vector2.Zero);
+        img.rectTransform.StretchToParent();
+        if (!shown) img.transform.localPosition = new Vector3(0, -3000, 0);
+        return img.gameObject;
+    }
+
+    /// <summary>
+    /// A pop-up: a full-screen catcher (so nothing under it takes clicks while it is up) holding a rounded card,
+    /// hidden at scale 0. Returns the pop-up root and its card.
+    /// </summary>
+    public static (GameObject Root, Transform Card) PopUp(string name, Transform canvas, Vector2 cardSize, float backdropAlpha = 0.35f)
+    {
+        var root = UiFactory.CreateImage(name, canvas, new Color(0.04f, 0.05f, 0.08f, backdropAlpha), Vector2.Zero);
+        root.rectTransform.StretchToParent();
+        var card = Theme.Rounded(UiFactory.CreateImage(name + "Card", root.transform, Palette.Panel, cardSize), Theme.Radius.Panel);
+        root.transform.localScale = Vector3.Zero;
+        return (root.gameObject, card.transform);
+    }
+
+    public static Button Button(string name, Transform parent, string label, Vector2 size, Vector2 pos, Action onClick, bool primary = true, int fontSize = Theme.FontSize.Button)
+    {
+        var b = UiFactory.CreateButton(name, parent, label, size, pos, primary ? Palette.Accent : Palette.Secondary, fontSize);
+        Theme.Rounded(b.GetComponent<Image>()!, Theme.Radius.Button);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A round icon button (arrows, close, settings).</summary>
+    public static Button IconButton(string name, Transform parent, ImageShape icon, float size, Vector2 pos, Action onClick, bool primary = false)
+    {
+        var b = UiFactory.CreateButton(name, parent, "", new Vector2(size, size), pos, primary ? Palette.Accent : Palette.Secondary);
+        var bg = b.GetComponent<Image>()!;
+        bg.shape = ImageShape.Circle;
+        var glyph = UiFactory.CreateImage("Icon", b.transform, Palette.Text, new Vector2(size * 0.55f, size * 0.55f), default, icon);
+        glyph.raycastTarget = false;
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    public static Text Label(string name, Transform parent, string text, int size, Vector2 boxSize, Vector2 pos, TextAnchor align = TextAnchor.MiddleCenter)
+        => Theme.Outlined(UiFactory.CreateText(name, parent, text, size, Palette.Text, boxSize, pos, align));
+
+    /// <summary>The cash badge at the top right of a panel: a coin and the balance text.</summary>
+    public static Text CashBadge(string name, Transform panel)
+    {
+        var badge = Theme.Rounded(UiFactory.CreateImage(name + "Badge", panel, Palette.Control, new Vector2(360, 90)), Theme.Radius.Button);
+        Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(-220, -70));
+        var coin = UiFactory.CreateImage("Coin", badge.transform, Palette.Gold, new Vector2(60, 60), new Vector2(-130, 0), ImageShape.Coin);
+        coin.raycastTarget = false;
+        return Label(name, badge.transform, "0 xp", Theme.FontSize.Hud, new Vector2(250, 80), new Vector2(30, 0));
+    }
+
+    /// <summary>Pins a rectangle to a point of its parent (0..1 each way) at an offset in canvas units.</summary>
+    public static void Anchor(RectTransform rt, Vector2 anchor, Vector2 offset)
+    {
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = offset;
+    }
+}

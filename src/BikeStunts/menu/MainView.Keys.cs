@@ -1,0 +1,37 @@
+using Engine;
+
+namespace BikeStunts.menu;
+
+/// <summary>
+/// Desktop keys beside the mouse: Left and Right browse the garage, Enter presses the main button of the
+/// screen in front (Play on the main menu, Play or Buy in the garage, Play in level selection). With a
+/// pop-up up, or while a level loads, the keys do nothing.
+/// </summary>
+public sealed partial class MainView
+{
+    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn;
+
+    /// <summary>The screen in front, for the keys: the main menu once it has slid in.</summary>
+    bool MainMenuInFront => !IsBicycleSelectionOn && !IsLevelSelectionOn && MainMenuPanel != null
+        && MathF.Abs(MainMenuPanel.transform.localPosition.Y - PanelInY) < 1f;
+
+    void HandleDesktopKeys()
+    {
+        if (AnyPopUpOpen) return;
+        bool inGarage = IsBicycleSelectionOn && !IsLevelSelectionOn;
+        if (inGarage && Input.GetKeyDown(KeyCode.LeftArrow)) OnLeftArrowButtonClicked();
+        else if (inGarage && Input.GetKeyDown(KeyCode.RightArrow)) OnRightArrowButtonClicked();
+        else if (Input.GetKeyDown(KeyCode.Return)) PressMainButton();
+    }
+
+    void PressMainButton()
+    {
+        if (IsLevelSelectionOn) OnLevelSelectionPlayClicked();
+        else if (IsBicycleSelectionOn)
+        {
+            if (BicyclePlayButton != null && BicyclePlayButton.activeSelf) OnBicycleSelectionPlayClicked();
+            else OnBuyButtonYesClicked();
+        }
+        else if (MainMenuInFront) OnMainMenuPlayButtonClicked();
+    }
+}

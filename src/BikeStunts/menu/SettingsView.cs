@@ -1,0 +1,84 @@
+using System.Globalization;
+using BikeStunts.audio;
+using BikeStunts.core;
+using Engine;
+using Engine.UI;
+
+namespace BikeStunts.menu;
+
+/// <summary>
+/// The separate settings panel: two volume sliders that store their value as they move (heard when the
+/// sound manager next applies the stored volumes) and the choice of control scheme with its highlight.
+/// </summary>
+public sealed class SettingsView : Behaviour
+{
+    public Text? currency;
+    public GameObject? settingsPanel;
+    public GameObject? steeringWheelGlow, arrowButtonsGlow, joyStickGlow;
+    public Slider? bgMusicVolume, soundVolume;
+
+    bool slidersConnected;
+
+    static SoundManager? Sound => SoundManager.Instance;
+
+    protected override void OnEnable()
+    {
+        if (currency != null) currency.text = (GameManager.Instance?.Currency ?? 0).ToString(CultureInfo.InvariantCulture);
+        SetDefaults();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) OnBackButtonClicked();
+    }
+
+    public void SetDefaults()
+    {
+        bgMusicVolume?.SetValueQuietly(VolumeLevel.Checked(Prefs.GetFloat(GameUtils.BG_MUSIC_VOLUME, 1f), "music"));
+        soundVolume?.SetValueQuietly(VolumeLevel.Checked(Prefs.GetFloat(GameUtils.SOUND_VOLUME, 1f), "sound"));
+        if (!slidersConnected)
+        {
+            slidersConnected = true;
+            bgMusicVolume?.onValueChanged.AddListener(_ => OnBgMusicVolumeSliderClick());
+            soundVolume?.onValueChanged.AddListener(_ => OnSoundVolumeSliderClick());
+        }
+        switch (ControlScheme.Current)
+        {
+            case ControlSchemeKind.SteeringWheel: steeringWheelGlow?.SetActive(true); break;
+            case ControlSchemeKind.ArrowButtons: arrowButtonsGlow?.SetActive(true); break;
+            case ControlSchemeKind.Tilt: joyStickGlow?.SetActive(true); break;
+        }
+    }
+
+    public void OnBgMusicVolumeSliderClick()
+    {
+        if (bgMusicVolume != null) Sound?.SetBackgroundMusicVolume(VolumeLevel.Checked(bgMusicVolume.value, "music"));
+    }
+
+    public void OnSoundVolumeSliderClick()
+    {
+        if (soundVolume != null) Sound?.SetSoundVolume(VolumeLevel.Checked(soundVolume.value, "sound"));
+    }
+
+    public void OnSteeringWheelButtonClick() => Choose(ControlSchemeKind.SteeringWheel);
+    public void OnArrowControlButtonClick() => Choose(ControlSchemeKind.ArrowButtons);
+    public void OnTiltButtonClick() => Choose(ControlSchemeKind.Tilt);
+
+    /// <summary>Highlights first, then the click, then the keys.</summary>
+    void Choose(ControlSchemeKind kind)
+    {
+        steeringWheelGlow?.SetActive(kind == ControlSchemeKind.SteeringWheel);
+        arrowButtonsGlow?.SetActive(kind == ControlSchemeKind.ArrowButtons);
+        joyStickGlow?.SetActive(kind == ControlSchemeKind.Tilt);
+        Sound?.PlayButtonClickSound();
+        ControlScheme.Choose(kind);
+    }
+
+    public void OnBackButtonClicked()
+    {
+        GameManager.Instance?.LogDebug("QuitNo Clicked");
+        Sound?.PlayButtonClickSound();
+        if (GameManager.Instance != null) GameManager.Instance.IsSettingsOn = false;
+        settingsPanel?.SetActive(false);
+    }
+}
