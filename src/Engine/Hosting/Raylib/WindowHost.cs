@@ -88,7 +88,12 @@ public sealed class WindowHost : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         try { Raylib_cs.Raylib.InitWindow(Math.Max(320, o.WindowWidth), Math.Max(240, o.WindowHeight), Title); }
         finally { Environment.CurrentDirectory = cwd; }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            string said = RaylibTraceLog.TakeWaiting();
+            throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)"
+                + (said.Length > 0 ? "; raylib: " + said : ""));
+        }
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
