@@ -97,7 +97,8 @@ public sealed class RideRunner : IDisposable
         return new RideSample(
             Math.Round(Time, 3), Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3), Math.Round(Bike.bikeSpeed, 1),
             Angle(e.Z), Angle(e.X), Angle(e.Y), Bike.crashed,
-            Bike.coll_frontWheel?.isGrounded ?? false, Bike.coll_rearWheel?.isGrounded ?? false, Stunts?.stuntIsOn ?? false);
+            Bike.coll_frontWheel?.isGrounded ?? false, Bike.coll_rearWheel?.isGrounded ?? false, Stunts?.stuntIsOn ?? false,
+            level.PlayUI.Instance?.TimeText?.text);
     }
 
     static double Angle(float degrees) => Math.Round(Mathf.WrapAngle180(degrees), 2);

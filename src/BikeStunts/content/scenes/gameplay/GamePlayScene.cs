@@ -63,8 +63,7 @@ public static class GamePlayScene
         manager.Levels = levels;
         managerObject.SetActive(true);
 
-        var hudObject = new GameObject("PlayUI");
-        hudObject.AddComponent<PlayUI>().BicycleControls = ui.BicycleControls;
+        PlayUiBuilder.Build(ui.BicycleControls, bicycles);
 
         Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (levels {Ms(bicyclesAt - levelsAt)} ms, bicycles {Ms(restAt - bicyclesAt)} ms)");
     }
