@@ -100,9 +100,10 @@ public static partial class TrackBuilder
         dog.AddComponent<MeshFilter>().mesh = PropMeshes.Dog(Color.Hex("#C98B4B"), Color.Hex("#5A3A22"));
         dog.AddComponent<MeshRenderer>();
         dog.AddComponent<Rigidbody>().isKinematic = true;
+        // The body only, clear of the deck: a box down to the paws would touch the deck's triangles every step.
         var body = dog.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.34f, 0.7f, 0.9f);
-        body.center = new Vector3(0, 0.4f, 0.05f);
+        body.size = new Vector3(0.34f, 0.5f, 0.9f);
+        body.center = new Vector3(0, 0.55f, 0.05f);
         var mover = dog.AddComponent<MoveDog>();
         mover.StartPoint = dog.transform;
         mover.End = b.transform;
