@@ -70,7 +70,9 @@ public static class CommandLine
                 case "--data-dir": o.DataDirectory = DataDirectory.FromOption(Value()); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
+                case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
@@ -114,17 +116,19 @@ public static class CommandLine
             "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
             "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
+            "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
-            "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
+            "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
+            "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",
             "Commands:",
         };
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
-        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F3 physics debug view, Escape back.");
+        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
         return string.Join('\n', lines);
     }
 }

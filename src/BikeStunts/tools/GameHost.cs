@@ -1,11 +1,13 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using BikeStunts.menu;
 using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace BikeStunts.tools;
 
@@ -27,7 +29,9 @@ public static class GameHost
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
         if (choice != null) engine.SetService(choice);
+        if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
         Setup(engine, options.Scene);
     }
 

@@ -54,5 +54,11 @@ public class RemoteValuesSurfaceTests : GameTestBase
         Assert.NotNull(first);
         Assert.Same(first, RemoteValues.Instance);
         Assert.Single(GameObject.FindObjectsOfType<RemoteValues>(includeInactive: true));
+        Assert.Single(GameObject.FindObjectsOfType<AdsManager>(includeInactive: true));
+        Assert.Single(GameObject.FindObjectsOfType<SecondaryAds>(includeInactive: true));
+        Assert.Same(first.AdManager, AdsManager.Instance);
+        Assert.True(first.AdManager!.gameObject.activeSelf); // switched on by the linker in the first scene, still on
+        Assert.NotNull(first.GetComponent<RandomAds>());
+        Assert.Equal(1, engine.Log.Count("Fetched Settings"));
     }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using BikeStunts.content.theme;
+using Engine;
+using Engine.UI;
+
+namespace BikeStunts.platform.services.ads;
+
+/// <summary>
+/// One banner drawn over the game at one of the seven positions: the standard strip or the medium rectangle
+/// (the square banner). Hidden until shown; a click on it is the network's "opening" notification. Unlike a
+/// full-screen ad it takes only the clicks that land on it.
+/// </summary>
+public sealed class BannerOverlay : Behaviour
+{
+    public static readonly Vector2 BannerSize = new(728, 90);
+    public static readonly Vector2 SquareSize = new(300 * 1.5f, 250 * 1.5f);
+
+    public RectTransform? Card;
+    public Action? Clicked;
+    public AdPosition Position { get; private set; }
+    public bool Visible => Card != null && Card.gameObject.activeSelf;
+
+    public void Place(AdPosition position)
+    {
+        Position = position;
+        if (Card == null) return;
+        var a = Anchor(position);
+        Card.anchorMin = a;
+        Card.anchorMax = a;
+        Card.pivot = a;
+        Card.anchoredPosition = Vector2.Zero;
+    }
+
+    public void SetVisible(bool visible) => Card?.gameObject.SetActive(visible);
+
+    /// <summary>The anchor (and pivot) of a position: x from left 0 to right 1, y from bottom 0 to top 1.</summary>
+    public static Vector2 Anchor(AdPosition p) => p switch
+    {
+        AdPosition.Top => new(0.5f, 1f),
+        AdPosition.Bottom => new(0.5f, 0f),
+        AdPosition.TopLeft => new(0f, 1f),
+        AdPosition.TopRight => new(1f, 1f),
+        AdPosition.BottomLeft => new(0f, 0f),
+        AdPosition.BottomRight => new(1f, 0f),
+        _ => new(0.5f, 0.5f),
+    };
+
+    public static BannerOverlay Build(string networkName, string unitId, AdSize size, AdPosition position)
+    {
+        var canvas = UiFactory.CreateCanvas("Banner " + unitId, sortingOrder: 20000);
+        canvas.gameObject.SetActive(false);
+        GameObject.DontDestroyOnLoad(canvas.gameObject);
+        var dims = size == AdSize.Banner ? BannerSize : SquareSize;
+        var card = Theme.Rounded(UiFactory.CreateImage("Card", canvas.transform, Palette.Secondary, dims), Theme.Radius.Small);
+        var button = card.gameObject.AddComponent<Button>();
+        button.tintTarget = card;
+        UiFactory.CreateLabel(card.transform, size == AdSize.Banner ? "广告 · " + networkName : "广告\n" + networkName,
+            size == AdSize.Banner ? Theme.FontSize.Hint : Theme.FontSize.Body, Palette.Text);
+        var overlay = canvas.gameObject.AddComponent<BannerOverlay>();
+        overlay.Card = card.rectTransform;
+        button.onClick.AddListener(() => overlay.Clicked?.Invoke());
+        overlay.Place(position);
+        card.gameObject.SetActive(false);
+        canvas.gameObject.SetActive(true);
+        return overlay;
+    }
+}

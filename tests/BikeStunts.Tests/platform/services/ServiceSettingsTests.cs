@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using BikeStunts.platform.services;
+using BikeStunts.tools;
+using Engine;
+
+namespace BikeStunts.Tests.platform.services;
+
+/// <summary>services.json: defaults written on first start, read back, bad files and bad values, and the offline switch.</summary>
+[Collection("Game")]
+public class ServiceSettingsTests : GameTestBase
+{
+    string FilePath => Path.Combine(dataDir, ServiceSettings.FileName);
+    int Errors => engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
+
+    [Fact]
+    public void The_first_start_writes_the_defaults_and_a_later_start_reads_them_back()
+    {
+        var first = ServiceSettingsFile.Load(dataDir, engine.Log);
+        var json = JsonNode.Parse(File.ReadAllText(FilePath))!;
+        Assert.Equal("", (string?)json["remote"]!["url"]);
+        Assert.Equal(5000, (int)json["remote"]!["timeoutMs"]!);
+        Assert.Equal("auto", (string?)json["network"]!["reachable"]);
+        Assert.Equal(first.SdkKey, (string?)json["mediation"]!["sdkKey"]);
+        Assert.Equal(86, first.SdkKey.Length);
+        Assert.Matches("^[0-9a-f]{16}$", first.InterstitialAdUnitId);
+        Assert.Equal("ENTER_MREC_AD_UNIT_ID_HERE", first.MRecAdUnitId);
+
+        json["remote"]!["url"] = "http://127.0.0.1:9/config";
+        json["mediation"]!["standIn"]!["fill"] = "fail*6,ok";
+        json["mediation"]!["standIn"]!["fillByFormat"] = new JsonObject { ["rewarded"] = "timeout" };
+        json["network"]!["reachable"] = "off";
+        File.WriteAllText(FilePath, json.ToJsonString());
+        var second = ServiceSettingsFile.Load(dataDir, engine.Log);
+        Assert.Equal("http://127.0.0.1:9/config", second.RemoteUrl);
+        Assert.Equal("fail*6,ok", second.Mediation.Fill);
+        Assert.Equal("timeout", second.Mediation.ScriptFor("rewarded"));
+        Assert.Equal("fail*6,ok", second.Mediation.ScriptFor("interstitial"));
+        Assert.Equal("off", second.Reachable);
+        Assert.Equal(0, Errors);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    public void A_corrupt_file_gives_the_defaults_one_error_line_and_is_left_for_the_player_to_fix(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        var s = ServiceSettingsFile.Load(dataDir, engine.Log);
+        Assert.Equal(new ServiceSettings().SdkKey, s.SdkKey);
+        Assert.Equal(5000, s.RemoteTimeoutMs);
+        Assert.Equal(1, Errors);
+        Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Values_of_the_wrong_type_or_range_keep_their_defaults_and_are_named_in_one_error_line()
+    {
+        File.WriteAllText(FilePath, """{"remote": {"url": 5, "timeoutMs": -1}, "network": {"reachable": "sometimes"}, "analytics": {"maxLines": 50000}, "links": {"rateUs": "https://example.com/r"}}""");
+        var s = ServiceSettingsFile.Load(dataDir, engine.Log);
+        Assert.Equal("", s.RemoteUrl);
+        Assert.Equal(5000, s.RemoteTimeoutMs);
+        Assert.Equal("auto", s.Reachable);
+        Assert.Equal(10000, s.AnalyticsMaxLines);
+        Assert.Equal("https://example.com/r", s.RateUsLink);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("remote.url, remote.timeoutMs, network.reachable, analytics.maxLines", error.Message);
+    }
+
+    [Theory]
+    [InlineData("on", false, true)]
+    [InlineData("off", false, false)]
+    [InlineData("on", true, false)]
+    public void Reachability_follows_the_setting_and_offline_overrides_it(string mode, bool offline, bool reachable)
+    {
+        var gate = new NetworkGate(mode, offline);
+        Assert.Equal(reachable, gate.IsReachable);
+        Assert.Equal(reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable, gate.Reachability);
+    }
+
+    [Fact]
+    public void The_offline_option_switches_every_network_call_off_for_the_run()
+    {
+        try
+        {
+            CommandLine.ParsePlayOptions(["--offline", "--headless"], out _, out _);
+            Assert.True(NetworkGate.OfflineSwitch);
+            var services = GameServices.Install(engine, new ServiceSettings { Reachable = "on" });
+            Assert.False(services.Gate.IsReachable);
+            Assert.Equal(NetworkReachability.NotReachable, engine.App.internetReachability);
+            Assert.Contains("--offline", CommandLine.HelpText());
+        }
+        finally { NetworkGate.OfflineSwitch = false; }
+    }
+}
