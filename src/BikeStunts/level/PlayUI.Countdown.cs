@@ -48,6 +48,7 @@ public sealed partial class PlayUI
 
     public void StopTimer()
     {
+        Log.Info("PlayUI >> StopTimer");
         StopCoroutine(nameof(TimeLeft));
         countdown = null;
     }

@@ -12,12 +12,14 @@ public sealed partial class PlayUI
     /// <summary>The end point was reached: the controls shrink away (as a pop-down).</summary>
     public void DisableControls()
     {
+        Log.Info("PlayUI >> DisableControls");
         endPointReached = true;
         PopDownControls();
     }
 
     public void LevelComplete()
     {
+        Log.Info("PlayUI >> LevelComplete");
         var gm = Game;
         var level = Level;
         if (gm == null || gm.IsGameEnded || level == null) return;
@@ -71,6 +73,7 @@ public sealed partial class PlayUI
 
     public void LevelFailed()
     {
+        Log.Info("PlayUI >> LevelFailed");
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
         if (Level is { } level) RemoteValues.Instance?.LogLevelCompleteFailed(level.Id, level.MaxReward);
