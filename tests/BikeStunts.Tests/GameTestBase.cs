@@ -1,3 +1,4 @@
+using BikeStunts.platform.services;
 using Engine;
 
 namespace BikeStunts.Tests;
@@ -16,7 +17,16 @@ public abstract class GameTestBase : IDisposable
         engine = NewEngine();
     }
 
-    protected GameEngine NewEngine() => new(new EngineOptions { DataDirectory = dataDir });
+    /// <summary>
+    /// A fresh engine whose stand-in ad, analytics and remote-configuration services are offline, so no ad overlay
+    /// takes the input a test gives to the game. Tests of the services install their own.
+    /// </summary>
+    protected GameEngine NewEngine()
+    {
+        var e = new GameEngine(new EngineOptions { DataDirectory = dataDir });
+        GameServices.Install(e, new ServiceSettings(), offline: true);
+        return e;
+    }
 
     protected string PrefsPath => Path.Combine(dataDir, PreferenceStore.FileName);
 

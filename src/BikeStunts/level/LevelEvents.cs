@@ -16,6 +16,7 @@ public sealed class LevelEvents
     public const string End = "end";
     public const string Failed = "failed";
     public const string Complete = "complete";
+    public const string TimeUp = "timeup";
 
     public event Action<string>? Happened;
 

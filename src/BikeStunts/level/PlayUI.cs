@@ -1,47 +1,107 @@
+using BikeStunts.core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace BikeStunts.level;
 
 /// <summary>
-/// The play HUD as far as level set-up and the player's events need it: it owns the bicycle controls panel
-/// and notes the countdown start, the stop, the controls leaving and the two outcomes in the log. The full
-/// HUD (countdown, tutorial, outcome panels) replaces this with the same members.
+/// The in-level HUD and flow controller: the countdown, the level-1 tutorial, the HUD buttons and the three
+/// outcomes. This file holds the fields, creation and the pop-up animations; the countdown and tutorial,
+/// the buttons, the outcomes and the desktop keys live in the other parts.
 /// </summary>
-public sealed class PlayUI : Behaviour
+public sealed partial class PlayUI : Behaviour
 {
     public static PlayUI? Instance;
-    /// <summary>The on-screen bicycle controls (the same panel the level manager activates at hand-over).</summary>
+
+    public GameObject? LevelCompletePanel;
+    public GameObject? LevelFailPanel;
+    public GameObject? LevelPausePanel;
+    public GameObject? TimesUpPanel;
+    public GameObject? LoadingPanel;
+    public GameObject? RateUsPopUp;
     public GameObject? BicycleControls;
+    public GameObject? TutorialPanel;
+    public GameObject? TutorialRace, TutorialBrake, TutorialLeft, TutorialRight, TutorialWheelie, TutorialRespawn, TutorialCamera, TutorialTimeLeft, TutorialPause;
+    public Text? EarningText;
+    public Text? TotalTimeTakeText;
+    public Text? TimeText;
+    public int LevelTime;
+    /// <summary>Pop-ups come in with a slight overshoot and leave by pulling back first.</summary>
+    public Ease EaseIn = Ease.OutBack;
+    public Ease EaseOut = Ease.InBack;
+    public float EaseTime = 0.4f;
+    public bool IsHandleCameraOn;
+
+    /// <summary>The completed panel's personal-best line and its "new record" badge.</summary>
+    public Text? BestTimeText;
+    public GameObject? NewRecordBadge;
+
+    public const string GamePlayScene = "GamePlay";
+    public const string MainMenuScene = "MainMenu";
+
+    static GameManager? Game => GameManager.Instance;
+
+    /// <summary>
+    /// The level being played: the game manager's selection, else (a direct start, whose game manager has not
+    /// loaded its catalogs yet at the HUD's creation) the level manager's choice.
+    /// </summary>
+    static LevelItem? Level
+    {
+        get
+        {
+            var gm = Game;
+            if (gm?.SelectedLevel is { } level) return level;
+            int id = LevelManager.Instance?.Level ?? 0;
+            if (id < 1) return null;
+            var list = gm != null && gm.LevelsDataList.Count >= id ? gm.LevelsDataList : DataProvider.GetLevelsDataList();
+            return id <= list.Count ? list[id - 1] : null;
+        }
+    }
+
+    /// <summary>The level this HUD counts down for (null when none could be found).</summary>
+    public LevelItem? CurrentLevel => Level;
 
     protected override void Awake()
     {
-        Instance = this;
-        // A level plays at normal speed whatever the scene before it left behind.
         Time.timeScale = 1f;
+        Instance = this;
+        if (Level is { } level) LevelTime = level.TimeSeconds;
+        else Log.Warning("PlayUI: no level chosen; the clock keeps the scene's time");
+        if (Game is { } gm) gm.IsGameEnded = false;
+        Invoke(nameof(ShowbannerAds), 4f);
     }
-
-    /// <summary>Hand-over: the controls panel shows and the countdown would start.</summary>
-    public void StartTimeLeft()
-    {
-        BicycleControls?.SetActive(true);
-        Log.Info("PlayUI >> StartTimeLeft");
-    }
-
-    public void StopTimer() => Log.Info("PlayUI >> StopTimer");
-
-    /// <summary>The end point was reached: the controls leave.</summary>
-    public void DisableControls()
-    {
-        BicycleControls?.SetActive(false);
-        Log.Info("PlayUI >> DisableControls");
-    }
-
-    public void LevelFailed() => Log.Info("PlayUI >> LevelFailed");
-
-    public void LevelComplete() => Log.Info("PlayUI >> LevelComplete");
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>Scales a panel up to full size in real time (pop-ups also appear while the game is frozen).</summary>
+    public void PopUpOnPanel(GameObject? panel)
+    {
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.One, EaseTime).SetEase(EaseIn).SetUpdate(true);
+    }
+
+    /// <summary>
+    /// Shrinks the controls away and then switches them off, so the keyboard (which drives the hub while the
+    /// panel is on) stops too: after the end point and in an outcome nobody rides on.
+    /// </summary>
+    void PopDownControls()
+    {
+        var panel = BicycleControls;
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.Zero, EaseTime - 0.1f).SetEase(EaseOut).SetUpdate(true)
+            .OnComplete(() => { if (!panel.isDestroyed && panel.transform.localScale.X <= 0f) panel.SetActive(false); });
+    }
+
+    /// <summary>Scales a panel down to nothing, a little faster than it came.</summary>
+    public void PopUpOffPanel(GameObject? panel)
+    {
+        if (panel == null) return;
+        Tween.ScaleTo(panel.transform, System.Numerics.Vector3.Zero, EaseTime - 0.1f).SetEase(EaseOut).SetUpdate(true);
+    }
+
+    static void Click() => audio.SoundManager.Instance?.PlayButtonClickSound();
 }

@@ -9,7 +9,7 @@ namespace BikeStunts.menu;
 /// </summary>
 public sealed partial class MainView
 {
-    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn;
+    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen;
 
     /// <summary>The screen in front, for the keys: the main menu once it has slid in.</summary>
     bool MainMenuInFront => !IsBicycleSelectionOn && !IsLevelSelectionOn && MainMenuPanel != null

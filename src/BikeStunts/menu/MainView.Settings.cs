@@ -15,6 +15,19 @@ public sealed partial class MainView
 
     bool slidersConnected;
 
+    /// <summary>The controls panel (<see cref="SettingsView"/>); while it is open it answers the back button itself.</summary>
+    public GameObject? SettingsViewPanel;
+
+    bool ControlsPanelOpen => SettingsViewPanel != null && SettingsViewPanel.activeSelf;
+
+    /// <summary>The main menu's 操作 button: the controls panel with the control schemes.</summary>
+    public void OnControlsButtonClicked()
+    {
+        Click();
+        if (Game != null) Game.IsSettingsOn = true;
+        SettingsViewPanel?.SetActive(true);
+    }
+
     public void OnSettingsButtonClicked()
     {
         Click();

@@ -35,7 +35,7 @@ public sealed partial class MainView : Behaviour
     /// <summary>Cash as the player sees it: the amount followed by " xp".</summary>
     public static string CashDisplay(int cash) => cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + " xp";
 
-    bool openOnStart;
+    bool openOnStart, controlsWereOpen;
 
     protected override void OnEnable()
     {
@@ -82,7 +82,12 @@ public sealed partial class MainView : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) OnBackButton();
+        // The controls panel closes itself on Escape, before or after this runs in the frame: a panel open
+        // now or at the end of the last frame keeps the key from reaching the back table as well.
+        bool controlsCovering = ControlsPanelOpen || controlsWereOpen;
+        controlsWereOpen = ControlsPanelOpen;
+        if (controlsCovering) { }
+        else if (Input.GetKeyDown(KeyCode.Escape)) OnBackButton();
         else if (!IsLoadPending) HandleDesktopKeys();
         var gm = Game;
         if (gm != null && gm.IsVideoRewardEarned)

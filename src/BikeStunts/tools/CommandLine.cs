@@ -3,6 +3,7 @@ using BikeStunts.content.scenes;
 using BikeStunts.level;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
+using BikeStunts.tools.autopilot;
 using Engine.Hosting;
 
 namespace BikeStunts.tools;
@@ -17,6 +18,7 @@ public static class CommandLine
         new PrefsCommand(),
         new SoundsCommand(),
         new RideCommand(),
+        new verify.VerifyLevelsCommand(),
     ];
 
     public const int ExitUsage = 2;
@@ -31,9 +33,10 @@ public static class CommandLine
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
                 return cmd.Run(args[1..]);
             }
-            var opts = ParsePlayOptions(args, out bool headless, out bool help, out var choice);
+            bool attract = args.Contains(AttractMode.Option);
+            var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
-            return GameHost.Play(opts, headless, choice);
+            return GameHost.Play(opts, headless, choice, attract);
         }
         catch (UsageException ex)
         {
@@ -67,6 +70,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDirectory = DataDirectory.FromOption(Value()); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
+                case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
                 case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
@@ -112,9 +116,11 @@ public static class CommandLine
             "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
             "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
+            "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
-            "  --bike N              GamePlay: the bicycle, 1 to 4 (default: the saved bicycle)",
+            "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
+            "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",
@@ -122,7 +128,7 @@ public static class CommandLine
         };
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
-        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F3 physics debug view, Escape back.");
+        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
         return string.Join('\n', lines);
     }
 }

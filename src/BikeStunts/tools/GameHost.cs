@@ -1,10 +1,13 @@
 using BikeStunts.audio;
 using BikeStunts.content.scenes;
+using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using BikeStunts.menu;
+using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace BikeStunts.tools;
 
@@ -26,7 +29,9 @@ public static class GameHost
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
         if (choice != null) engine.SetService(choice);
+        if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
+        if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
         Setup(engine, options.Scene);
     }
 
@@ -56,7 +61,7 @@ public static class GameHost
     /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
     /// starts anyway and tells the player on screen that their progress will not be kept.
     /// </summary>
-    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null)
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
@@ -64,11 +69,11 @@ public static class GameHost
         if (headless || options.Frames == 0)
         {
             if (problem != null) throw new UsageException(problem.Message);
-            using var host = new HeadlessHost(options, e => Setup(e, options, choice));
+            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); });
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => Setup(e, options, problem, choice));
+        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); });
     }
 }

@@ -38,7 +38,9 @@ public sealed class SaveProblemNotice : Behaviour
 
     protected override void Update()
     {
-        remaining -= Time.unscaledDeltaTime;
+        // A long frame (start-up, a loading hitch) counts as at most a tenth of a second, so the notice is on
+        // screen for its time however slowly the first frames come.
+        remaining -= MathF.Min(Time.unscaledDeltaTime, 0.1f);
         if (fade != null) fade.alpha = Math.Clamp(remaining / FadeSeconds, 0f, 1f);
         if (remaining <= 0f) Destroy(gameObject);
     }

@@ -11,6 +11,8 @@ public sealed class HostOptions
     public float FrameTime { get; set; } = 1f / 60f;
     public string? ScreenshotPath { get; set; }
     public string? AudioOutPath { get; set; }
+    /// <summary>Where to write the UI dump (JSON lines) when the run ends.</summary>
+    public string? UiDumpPath { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public int FrameRateCap { get; set; } = 60;

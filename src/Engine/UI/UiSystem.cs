@@ -66,6 +66,9 @@ public sealed class UiSystem : EngineSystem
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>The elements of the last layout, in drawing order.</summary>
+    internal IReadOnlyList<UiElement> Elements => elements;
+
     protected internal override void BeforeUpdate()
     {
         Refresh();

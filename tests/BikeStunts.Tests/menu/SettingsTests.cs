@@ -147,4 +147,32 @@ public sealed class SettingsTests : MenuTestBase
         engine.Prefs.Save();
         return NewEngine();
     }
+    [Fact]
+    public void The_controls_panel_opens_from_the_menu_stores_the_tilt_scheme_and_escape_closes_only_it()
+    {
+        var v = OpenMainMenu();
+        ClickAndSettle("ControlsButton");
+        Assert.True(v.SettingsViewPanel!.activeSelf);
+        Click("TiltButton");
+        Assert.Equal(ControlSchemeKind.Tilt, ControlScheme.Current);
+        Tap(KeyCode.Escape);
+        Assert.False(v.SettingsViewPanel.activeSelf);
+        Assert.False(v.CanQuitGame);                  // the same press did not reach the back table
+        Tap(KeyCode.Escape);
+        Assert.True(v.CanQuitGame);
+        ClickAndSettle("ControlsButton");
+        Assert.Equal([false, false, true], new[] { "SteeringWheelButtonGlow", "ArrowButtonsButtonGlow", "TiltButtonGlow" }
+            .Select(n => FindGlow(v, n).activeSelf));
+    }
+
+    static GameObject FindGlow(MainView v, string name)
+    {
+        var sv = v.SettingsViewPanel!.GetComponent<SettingsView>()!;
+        return name switch
+        {
+            "SteeringWheelButtonGlow" => sv.steeringWheelGlow!,
+            "ArrowButtonsButtonGlow" => sv.arrowButtonsGlow!,
+            _ => sv.joyStickGlow!,
+        };
+    }
 }

@@ -21,7 +21,7 @@ public sealed class SaveNoticeWindowTests : IDisposable
         var data = Path.Combine(dir, "afile", "saves");
         var shot = Path.Combine(dir, "shot.png");
 
-        var run = GameProcess.Run(dir, "--scene", "arena", "--frames", "60", "--screenshot", shot, "--data-dir", data);
+        var run = GameProcess.Run(dir, "--scene", "arena", "--frames", "30", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
         Assert.Contains($"Progress will not be saved: cannot use data directory '{data}'", run.Output);

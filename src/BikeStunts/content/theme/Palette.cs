@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color Success = Color.Hex("#7BD389");
     /// <summary>Danger: the last seconds of the clock, a failed level, a missing balance.</summary>
     public static readonly Color Danger = Color.Hex("#E84855");
+    /// <summary>The clock's last ten seconds: pure red, so it reads as an alarm over any sky.</summary>
+    public static readonly Color ClockRed = new(1f, 0f, 0f, 1f);
     /// <summary>Gold of stars and rewards.</summary>
     public static readonly Color Gold = Color.Hex("#FFD54A");
     /// <summary>A bright sky blue for highlights and confetti.</summary>

@@ -31,7 +31,7 @@ public sealed class LevelDefinition
     /// <summary>A turn of <paramref name="angle"/> degrees (positive right) on a radius, its deck banked towards the inside.</summary>
     public LevelDefinition Curve(float angle, float radius, float bank = 0, float speed = 0) => Add(new(PieceKind.Curve) { Angle = angle, Radius = radius, Bank = bank, Speed = speed });
     /// <summary>A launch ramp up to a lip, open air, then a landing ramp back down to the deck.</summary>
-    public LevelDefinition Kicker(float height, float gap, float speed, float length = 6f) => Add(new(PieceKind.Kicker) { Height = height, Gap = gap, Speed = speed, Length = length });
+    public LevelDefinition Kicker(float height, float gap, float speed, float length = 5f) => Add(new(PieceKind.Kicker) { Height = height, Gap = gap, Speed = speed, Length = length });
     /// <summary>A narrow plank with tapered ends.</summary>
     public LevelDefinition Beam(float length, float width = 0.8f, float speed = 0) => Add(new(PieceKind.Beam) { Length = length, Width = width, Speed = speed });
     public LevelDefinition Bumps(float length, int count, float height = 0.15f, float speed = 0) => Add(new(PieceKind.Bumps) { Length = length, Count = count, Height = height, Speed = speed });
@@ -44,7 +44,7 @@ public sealed class LevelDefinition
     /// <summary>A trigger with a stack of loose pieces ("Hurdle") that scatter when ridden through.</summary>
     public LevelDefinition HurdleStack(int count = 6) => Add(new(PieceKind.HurdleStack) { Count = count });
     /// <summary>A dog ("MovingHurdle") pacing across the deck at <paramref name="speed"/> metres per 1/60 s frame.</summary>
-    public LevelDefinition Dog(float speed = 0.05f, float span = 0) => Add(new(PieceKind.Dog) { Speed = speed, Width = span });
+    public LevelDefinition Dog(float speed = 0.03f, float span = 0) => Add(new(PieceKind.Dog) { Speed = speed, Width = span });
     /// <summary>A spinning bar ("MovingHurdle") on one side of the deck; the rider keeps to the other side.</summary>
     public LevelDefinition Spinner(float offset, float radius = 1.6f, float degreesPerSecond = 90f) => Add(new(PieceKind.Spinner) { Offset = offset, Radius = radius, Angle = degreesPerSecond });
     public LevelDefinition CheckPoint() => Add(new(PieceKind.CheckPoint));

@@ -106,7 +106,7 @@ public static partial class TrackBuilder
         var mover = dog.AddComponent<MoveDog>();
         mover.StartPoint = dog.transform;
         mover.End = b.transform;
-        mover.Speed = p.Piece.Speed > 0 ? p.Piece.Speed : 0.04f;
+        mover.Speed = p.Piece.Speed > 0 ? p.Piece.Speed : 0.03f;
         mover.Move = true;
         var patrol = dog.AddComponent<DogPatrol>();
         patrol.sideA = a.transform;

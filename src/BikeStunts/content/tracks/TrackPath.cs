@@ -16,6 +16,9 @@ public sealed class TrackPath : Component
     public float[] Distances = [];
     public PathMarker[] Markers = [];
 
+    /// <summary>Length of a kicker's ramp up to its lip, metres: the run-up on which a rider keeps pedalling hard.</summary>
+    public float KickerRunUp = 5.3f;
+
     public float Length => Distances.Length > 0 ? Distances[^1] : 0f;
 
     public void Set(IReadOnlyList<PathSample> samples, IReadOnlyList<PathMarker> markers)

@@ -21,6 +21,7 @@ public sealed class BenchCommand : ICommand
         ["ragdoll"] = RagdollBench.Run,
         ["skid"] = SkidBench.Run,
         ["ride"] = RideBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using BikeStunts.content.scenes.gameplay;
+using BikeStunts.level;
 
 namespace BikeStunts.tools.ride;
 
@@ -6,12 +8,13 @@ namespace BikeStunts.tools.ride;
 public sealed class RideCommand : ICommand
 {
     public string Name => "ride";
-    public string Usage => "ride --scene NAME --bike N --script FILE --report FILE [--seconds S] [--start X,Z[,HEADING]] [--interval S]   ride headless from a key script; JSON report";
+    public string Usage => "ride --scene NAME [--level N] --bike N --script FILE --report FILE [--seconds S] [--start X,Z[,HEADING]] [--interval S] [--data-dir DIR]   ride headless from a key script; JSON report (in GamePlay with the level's events and outcome)";
 
     public int Run(string[] args)
     {
-        string? scene = null, script = null, report = null;
+        string? scene = null, script = null, report = null, dataDir = null;
         int bike = 1;
+        int? level = null;
         double? seconds = null;
         double interval = 0.5;
         float[]? start = null;
@@ -28,6 +31,8 @@ public sealed class RideCommand : ICommand
                 case "--seconds": seconds = CommandLine.ParseFloat(a, Value(), 0.1f, 3600f); break;
                 case "--interval": interval = CommandLine.ParseFloat(a, Value(), 1f / 60f, 60f); break;
                 case "--start": start = ParseStart(Value()); break;
+                case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
+                case "--data-dir": dataDir = Value(); break;
                 default: throw new UsageException($"ride: unknown option '{a}' (usage: {Usage})");
             }
         }
@@ -35,14 +40,19 @@ public sealed class RideCommand : ICommand
 
         var holds = RideScript.Load(script);
         double duration = seconds ?? Math.Max(1, RideScript.End(holds) + 3);
+        if (level != null && scene != GamePlayScene.Name) throw new UsageException($"--level is for --scene {GamePlayScene.Name}");
         List<RideSample> samples;
-        using (var ride = new RideRunner(scene, bike))
+        List<RideEvent>? events = null;
+        string? outcome = null;
+        using (var ride = new RideRunner(scene, bike, level, dataDir))
         {
             if (start != null) ride.PlaceAt(start[0], start[1], start[2]);
             ride.Play(holds);
             samples = ride.Run(duration, interval);
+            if (ride.InLevel) (events, outcome) = (ride.Events, ride.Outcome);
         }
-        Write(report, samples);
+        if (events != null) Write(report, samples, events, outcome);
+        else Write(report, samples);
         var last = samples[^1];
         Console.WriteLine($"ride: {samples.Count} samples over {last.t:0.0} s, final speed {last.speed:0.0} km/h, crashed {last.crashed.ToString().ToLowerInvariant()}");
         return 0;
@@ -58,9 +68,14 @@ public sealed class RideCommand : ICommand
         return r;
     }
 
-    public static void Write(string path, IReadOnlyList<RideSample> samples)
+    public static void Write(string path, IReadOnlyList<RideSample> samples) => WriteJson(path, JsonSerializer.Serialize(new { samples }));
+
+    /// <summary>A ride in a level: the samples, the level's events in order and its outcome (null while it has none).</summary>
+    public static void Write(string path, IReadOnlyList<RideSample> samples, IReadOnlyList<RideEvent> events, string? outcome)
+        => WriteJson(path, JsonSerializer.Serialize(new { samples, events, outcome }));
+
+    static void WriteJson(string path, string json)
     {
-        var json = JsonSerializer.Serialize(new { samples }, new JsonSerializerOptions { WriteIndented = false });
         try { File.WriteAllText(path, json + "\n"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

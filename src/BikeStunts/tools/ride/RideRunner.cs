@@ -1,5 +1,7 @@
 using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
+using BikeStunts.content.scenes.gameplay;
+using BikeStunts.level;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
@@ -19,14 +21,30 @@ public sealed class RideRunner : IDisposable
     public GameEngine Engine => host.Engine;
     public bicycle_code Bike { get; }
     public pedalControls? Stunts { get; }
+    /// <summary>Whether the ride is in a level (events and outcome are recorded).</summary>
+    public bool InLevel { get; }
+    /// <summary>The level's events as they happened (in a level only).</summary>
+    public List<RideEvent> Events { get; } = new();
+    /// <summary>"complete" or "failed" once the level has an outcome; null before.</summary>
+    public string? Outcome { get; private set; }
 
-    public RideRunner(string scene, int bicycleId)
+    /// <param name="level">Level Id for "GamePlay" (1 when null).</param>
+    /// <param name="dataDirectory">Saves and logs, as for the game; null keeps them in memory.</param>
+    public RideRunner(string scene, int bicycleId, int? level = null, string? dataDirectory = null)
     {
         if (bicycleId < 1 || bicycleId > 4) throw new UsageException($"--bike expects 1 to 4, got {bicycleId}");
-        var options = new HostOptions { Scene = scene, FrameTime = FrameTime, LogToConsole = false };
+        InLevel = scene == GamePlayScene.Name;
+        var options = new HostOptions { Scene = scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDirectory };
+        var events = new LevelEvents();
+        events.Happened += Record;
         host = new HeadlessHost(options, e =>
         {
             e.SetService(new ArenaSetup { BicycleId = bicycleId });
+            if (InLevel)
+            {
+                e.SetService(new LevelChoice { Level = level ?? 1, Bicycle = bicycleId });
+                e.SetService(events);
+            }
             GameHost.Setup(e, scene);
         });
         host.Run(1); // the scene loads at the end of the first frame
@@ -34,6 +52,12 @@ public sealed class RideRunner : IDisposable
             ?? throw new UsageException($"scene '{scene}' has no active bicycle \"{bicycle_code.ObjectName}\"");
         Stunts = GameObject.Find(pedalControls.ObjectName)?.GetComponent<pedalControls>();
         startFrame = Engine.Time.frameCount;
+    }
+
+    void Record(string name)
+    {
+        Events.Add(new RideEvent(Math.Round(Time, 3), name));
+        if (Outcome == null && name is LevelEvents.Complete or LevelEvents.Failed) Outcome = name;
     }
 
     /// <summary>Seconds of game time since the scene loaded (whole frames of <see cref="FrameTime"/>).</summary>
@@ -73,7 +97,8 @@ public sealed class RideRunner : IDisposable
         return new RideSample(
             Math.Round(Time, 3), Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3), Math.Round(Bike.bikeSpeed, 1),
             Angle(e.Z), Angle(e.X), Angle(e.Y), Bike.crashed,
-            Bike.coll_frontWheel?.isGrounded ?? false, Bike.coll_rearWheel?.isGrounded ?? false, Stunts?.stuntIsOn ?? false);
+            Bike.coll_frontWheel?.isGrounded ?? false, Bike.coll_rearWheel?.isGrounded ?? false, Stunts?.stuntIsOn ?? false,
+            level.PlayUI.Instance?.TimeText?.text);
     }
 
     static double Angle(float degrees) => Math.Round(Mathf.WrapAngle180(degrees), 2);

@@ -8,7 +8,9 @@ namespace Engine.Hosting.Raylib;
 /// raylib's own messages (and GLFW's, which raylib passes on) go into our log instead of standard output:
 /// warnings as file-only lines, since the game says what matters in its own words (no sound device, shader
 /// failed), errors as errors. The window opens before the engine and its log exist, so messages wait here
-/// until a log is attached; a bounded number, then they are dropped.
+/// until a log is attached (a bounded number, then they are dropped). While they wait, the windowing system's
+/// errors are also printed at once: raylib can crash right after them when no window can be made, and then
+/// they are the only clue.
 /// </summary>
 internal static unsafe class RaylibTraceLog
 {
@@ -40,6 +42,17 @@ internal static unsafe class RaylibTraceLog
         }
     }
 
+    /// <summary>What raylib said while no log was attached, as one line for an error message ("" if nothing); then forgotten.</summary>
+    public static string TakeWaiting()
+    {
+        lock (gate)
+        {
+            var text = string.Join("; ", waiting.Select(w => w.Text));
+            waiting.Clear();
+            return text;
+        }
+    }
+
     public static void Detach(EngineLog target)
     {
         lock (gate) if (log == target) log = null;
@@ -61,7 +74,11 @@ internal static unsafe class RaylibTraceLog
             lock (gate)
             {
                 if (log != null) Write(log, level, message);
-                else if (waiting.Count < MaxWaiting) waiting.Add((level, message));
+                else
+                {
+                    if (message.StartsWith("GLFW: Error", StringComparison.Ordinal)) Console.Error.WriteLine(Prefix + message);
+                    if (waiting.Count < MaxWaiting) waiting.Add((level, message));
+                }
             }
         }
         catch (Exception) { }

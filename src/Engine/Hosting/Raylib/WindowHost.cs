@@ -8,7 +8,7 @@ namespace Engine.Hosting.Raylib;
 /// <summary>
 /// Runs an engine in a desktop window: opens it, feeds the devices in as input, steps the engine with the
 /// measured frame time and draws each frame when the engine reaches its render point. F11 toggles a
-/// borderless fullscreen window, F12 saves a screenshot; Escape is left to the game (its back button).
+/// borderless fullscreen window, F12 saves a screenshot, F9 a UI dump; Escape is left to the game (its back button).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -88,7 +88,12 @@ public sealed class WindowHost : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         try { Raylib_cs.Raylib.InitWindow(Math.Max(320, o.WindowWidth), Math.Max(240, o.WindowHeight), Title); }
         finally { Environment.CurrentDirectory = cwd; }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            string said = RaylibTraceLog.TakeWaiting();
+            throw new WindowUnavailableException("could not open a window with OpenGL 3.3 (is a display available? --headless runs without one)"
+                + (said.Length > 0 ? "; raylib: " + said : ""));
+        }
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
@@ -136,6 +141,9 @@ public sealed class WindowHost : IDisposable
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             Engine.Log.Info("Toggled fullscreen");
         }
+        // F9 writes what the UI shows now, for finding controls by hand or from a script.
+        if (input.GetKeyDown(KeyCode.F9))
+            UI.UiDump.WriteFile(Engine.GetSystem<UI.UiSystem>(), Path.Combine(options.DataDirectory ?? Environment.CurrentDirectory, "ui-dumps", UI.UiDump.NewFileName(DateTime.Now)));
     }
 
 

@@ -61,7 +61,8 @@ internal static class GamePlayBicycles
         go.transform.localPosition = new Vector3(0, 0.95f, -0.25f);
         go.transform.localRotation = Quat.Euler(8, 0, 0);
         var cam = go.AddComponent<Camera>();
-        cam.depth = 1;
+        // Above the chase camera, below the level's finish and intro cameras.
+        cam.depth = 0.5f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 800f;
         go.SetActive(false);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using BikeStunts.audio;
 using BikeStunts.bike;
+using BikeStunts.content.tracks;
 using BikeStunts.core;
 using BikeStunts.level;
 using Engine;
@@ -42,9 +43,12 @@ public static class GamePlayScene
 
         var mainCamera = BuildChaseCamera();
 
+        var levelsAt = clock.Elapsed;
         var levels = new GameObject?[LevelChoice.LevelCount];
         for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id);
+        var bicyclesAt = clock.Elapsed;
         var bicycles = GamePlayBicycles.Build(hub, mainCamera);
+        var restAt = clock.Elapsed;
 
         var ui = GamePlayOverlays.Build(hub, keyboard);
 
@@ -59,11 +63,12 @@ public static class GamePlayScene
         manager.Levels = levels;
         managerObject.SetActive(true);
 
-        var hudObject = new GameObject("PlayUI");
-        hudObject.AddComponent<PlayUI>().BicycleControls = ui.BicycleControls;
+        PlayUiBuilder.Build(ui.BicycleControls, bicycles);
 
-        Log.Info($"GamePlay built in {clock.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} ms");
+        Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (levels {Ms(bicyclesAt - levelsAt)} ms, bicycles {Ms(restAt - bicyclesAt)} ms)");
     }
+
+    static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);
 
     static GameObject BuildChaseCamera()
     {
@@ -89,28 +94,34 @@ public static class GamePlayScene
     {
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
-        var built = PlaceholderTrack.Build(id, root.transform);
+        var built = TrackBuilder.Build(LevelDefinitions.Get(id), root.transform);
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;
         data.BicycleStartPoint = built.StartPoint;
         data.EndPointCamera = built.EndPointCamera;
-        AddIntroShot(built.StartCamera, built.StartPoint.transform);
+        AddIntroShot(built.StartCamera, built.StartPoint.transform, built.Path);
         return root;
     }
 
-    /// <summary>The intro: from high above the track ahead, down along it to just behind the waiting bicycle.</summary>
-    static void AddIntroShot(GameObject startCamera, Transform start)
+    /// <summary>
+    /// The intro: high over the track some way ahead, then back along it, lower and lower, to just behind the
+    /// waiting bicycle, where the chase camera takes over at the hand-over.
+    /// </summary>
+    static void AddIntroShot(GameObject startCamera, Transform start, TrackPath path)
     {
         var cam = startCamera.GetComponent<Camera>() ?? startCamera.AddComponent<Camera>();
         cam.depth = 2;
-        cam.farClipPlane = 800f;
         var intro = startCamera.GetComponent<IntroFlight>() ?? startCamera.AddComponent<IntroFlight>();
         var p = start.position;
         var f = start.forward;
-        var r = start.right;
-        intro.Path = [p + f * 45 + Vector3.UnitY * 10, p + f * 14 + r * 3 + Vector3.UnitY * 4.5f, p - f * 4.5f + Vector3.UnitY * 2.2f];
-        intro.LookAt = [p + f * 20, p, p + f * 3 + Vector3.UnitY * 0.8f];
+        float far = path.Length > 0 ? MathF.Min(80f, path.Length * 0.4f) : 0f;
+        var up = Vector3.UnitY;
+        Vector3 Along(float s) => path.Length > 0 ? path.PointAt(s) : p + f * s;
+        intro.Path = [Along(far) + up * 14 + Side(path, far) * 8, Along(far * 0.4f) + up * 6 + Side(path, far * 0.4f) * 4, p - f * 4.5f + up * 2.2f];
+        intro.LookAt = [Along(far * 0.6f), Along(far * 0.15f), p + f * 3 + up * 0.8f];
         intro.Seconds = LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
         startCamera.SetActive(true);
     }
+
+    static Vector3 Side(TrackPath path, float s) => path.Samples.Length > 1 ? path.SegmentRight(Math.Min(path.IndexAt(s), path.Samples.Length - 2)) : Vector3.UnitX;
 }

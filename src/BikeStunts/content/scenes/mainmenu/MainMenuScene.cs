@@ -36,6 +36,7 @@ public static class MainMenuScene
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         MenuPopUps.Build(view, t);
+        ControlsPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
         yield return 1f;
     }

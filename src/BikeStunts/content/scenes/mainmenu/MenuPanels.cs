@@ -36,6 +36,7 @@ internal static class MenuPanels
         var column = new (string Name, string Label, Action Click)[]
         {
             ("SettingsButton", "设置", view.OnSettingsButtonClicked),
+            ("ControlsButton", "操作", view.OnControlsButtonClicked),
             ("RateUsButton", "评分", view.OnRateUsButtonClicked),
             ("MoreFunButton", "更多游戏", view.OnMoreFunButtonClicked),
             ("PrivacyButton", "隐私政策", view.OnPrivacyPolicyButtonClicked),
@@ -43,7 +44,7 @@ internal static class MenuPanels
         for (int i = 0; i < column.Length; i++)
         {
             var b = MenuUi.Button(column[i].Name, t, column[i].Label, new Vector2(300, 96), Vector2.Zero, column[i].Click, primary: false);
-            MenuUi.Anchor(b.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(210, 170 - i * 120));
+            MenuUi.Anchor(b.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(210, 230 - i * 115));
         }
         var exit = MenuUi.Button("ExitButton", t, "退出", new Vector2(300, 96), Vector2.Zero, () => view.OnBackClicked(0), primary: false);
         MenuUi.Anchor(exit.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(210, 90));

@@ -1,10 +1,44 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 6 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 6, canyon: an S through the gorge, stairs down a cliff, two dogs and a long plank.</summary>
 public static class Level06
 {
-    public static LevelDefinition Define() => new LevelDefinition(6, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(6, LevelStyle.Canyon, startWidth: 6f)
+        .Straight(30)
+        .Curve(70, 20, 8)
+        .Curve(-70, 20, 8)
+        .Straight(20)
+        .Stairs(8, 0.12f, 1.0f)
+        .Straight(20, 7f)
+        .Dog()
+        .Straight(20, 6f)
         .CheckPoint()
-        .Straight(40);
+        .Beam(20, 1.2f)
+        .Straight(20)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .CheckPoint()
+        .Curve(-90, 22, 8)
+        .Ramp(30, 3.5f)
+        .Straight(15)
+        .Bumps(18, 5, 0.16f)
+        .Straight(15, 7f)
+        .Dog(0.035f)
+        .Straight(20, 6f)
+        .CheckPoint()
+        .Curve(80, 24, 8)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .HurdleStack(6)
+        .Straight(15)
+        .Ramp(30, -3.5f)
+        .CheckPoint()
+        .Curve(-50, 28, 5)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Beam(12, 1.1f)
+        .Straight(25);
 }

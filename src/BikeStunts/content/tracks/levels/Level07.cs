@@ -1,10 +1,49 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 7 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 7, canyon: the first spinning bars, a run of kickers and a climb out of the gorge.</summary>
 public static class Level07
 {
-    public static LevelDefinition Define() => new LevelDefinition(7, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(7, LevelStyle.Canyon, startWidth: 6f)
+        .Straight(30, 7f)
+        .Spinner(1.6f, 1.4f, 80f)
+        .Straight(25)
+        .Curve(60, 24, 7)
+        .Straight(15, 6f)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(18)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Curve(-90, 22, 8)
+        .Beam(16, 1.1f)
+        .Straight(20, 7f)
+        .Dog()
+        .Straight(20)
+        .Spinner(-1.6f, 1.4f, 90f)
+        .Straight(25, 6f)
+        .CheckPoint()
+        .Stairs(6, 0.12f, 1.0f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Curve(90, 22, 8)
+        .Bumps(20, 5, 0.16f)
+        .Straight(15)
+        .CheckPoint()
+        .Ramp(30, 4f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .HurdleStack(8)
+        .Straight(20)
+        .Curve(-60, 26, 6)
+        .Straight(15, 7f)
+        .Spinner(1.7f, 1.5f, 100f)
+        .Straight(25, 6f)
+        .CheckPoint()
+        .Ramp(30, -4f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Curve(40, 30, 4)
+        .Straight(25);
 }

@@ -1,10 +1,47 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 9 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 9, rooftops: over the city on a steel deck, stairs between the roofs, walls like parapets.</summary>
 public static class Level09
 {
-    public static LevelDefinition Define() => new LevelDefinition(9, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(9, LevelStyle.Rooftops, startWidth: 6f)
+        .Straight(30)
+        .Stairs(6, 0.12f, 1.0f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .Curve(90, 20, 6)
+        .Straight(20)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Straight(10, 7f)
+        .Dog()
+        .Straight(20, 6f)
+        .Beam(18, 1.0f)
+        .Straight(20)
+        .Curve(-90, 20, 6)
+        .Ramp(25, 3f)
+        .CheckPoint()
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 90f)
+        .Straight(20, 6f)
+        .Stairs(8, 0.12f, 0.9f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .CheckPoint()
+        .Curve(90, 22, 6)
+        .Bumps(18, 5, 0.16f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .HurdleStack(8)
+        .Straight(20)
+        .CheckPoint()
+        .Curve(-90, 22, 6)
+        .Straight(15, 7f)
+        .Dog(0.035f)
+        .Straight(20, 6f)
+        .Ramp(25, -3f)
+        .Wall()
+        .Straight(30);
 }

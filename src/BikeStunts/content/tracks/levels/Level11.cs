@@ -1,10 +1,48 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 11 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 11, rooftops: two spinners side by side, stairs and a long climb over the highest roofs.</summary>
 public static class Level11
 {
-    public static LevelDefinition Define() => new LevelDefinition(11, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(11, LevelStyle.Rooftops, startWidth: 6f)
+        .Straight(30, 7f)
+        .Spinner(1.6f, 1.4f, 90f)
+        .Straight(22)
+        .Spinner(-1.6f, 1.4f, 100f)
+        .Straight(25, 6f)
+        .Curve(90, 20, 8)
+        .Stairs(7, 0.12f, 1.0f)
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Beam(20, 1.0f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .CheckPoint()
+        .Curve(-90, 20, 8)
+        .Straight(15, 7f)
+        .Dog()
+        .Straight(20, 6f)
+        .Ramp(35, 5f)
+        .Bumps(18, 5, 0.16f)
+        .Straight(15)
+        .CheckPoint()
+        .Curve(70, 24, 7)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .HurdleStack(8)
+        .Straight(15)
+        .Stairs(8, 0.12f, 0.9f)
+        .Straight(20)
+        .CheckPoint()
+        .Curve(-70, 24, 7)
+        .Straight(15, 7f)
+        .Dog(0.035f)
+        .Straight(20, 6f)
+        .Ramp(30, -4f)
+        .Wall()
+        .Straight(20)
+        .Beam(14, 1.0f)
+        .Straight(25);
 }

@@ -1,10 +1,49 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 12 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 12, rooftops: a grand tour of the skyline with every trick of the city so far.</summary>
 public static class Level12
 {
-    public static LevelDefinition Define() => new LevelDefinition(12, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(12, LevelStyle.Rooftops, startWidth: 6f)
+        .Straight(30)
+        .Ramp(25, 3f)
+        .Curve(80, 20, 8)
+        .Beam(18, 0.95f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Curve(-80, 20, 8)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(16)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20, 7f)
+        .Dog()
+        .Straight(20, 6f)
+        .CheckPoint()
+        .Stairs(8, 0.12f, 1.0f)
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 100f)
+        .Straight(25, 6f)
+        .Curve(90, 22, 8)
+        .Bumps(20, 6, 0.16f)
+        .Straight(15)
+        .CheckPoint()
+        .Wall()
+        .Straight(20)
+        .Beam(18, 0.95f)
+        .Straight(15)
+        .Curve(-90, 22, 8)
+        .Ramp(30, 4f)
+        .HurdleStack(8)
+        .Straight(20)
+        .CheckPoint()
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Ramp(30, -4f)
+        .Curve(60, 26, 6)
+        .Wall()
+        .Straight(30);
 }

@@ -1,10 +1,49 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 13 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 13, night neon: a glowing deck through the towers at night, kickers and spinners in the dark.</summary>
 public static class Level13
 {
-    public static LevelDefinition Define() => new LevelDefinition(13, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(13, LevelStyle.NightNeon, startWidth: 6f)
+        .Straight(30)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .Curve(90, 22, 8)
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 100f)
+        .Straight(25, 6f)
+        .Beam(18, 1.0f)
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Stairs(8, 0.12f, 1.0f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Curve(-90, 22, 8)
+        .Straight(15, 7f)
+        .Dog()
+        .Straight(20, 6f)
+        .CheckPoint()
+        .Ramp(30, 4f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Bumps(20, 6, 0.16f)
+        .Curve(80, 24, 8)
+        .HurdleStack(8)
+        .Straight(20)
+        .CheckPoint()
+        .Beam(18, 0.95f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Curve(-80, 24, 8)
+        .Ramp(30, -4f)
+        .Straight(15, 7f)
+        .Spinner(-1.6f, 1.4f, 110f)
+        .Straight(25, 6f)
+        .CheckPoint()
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(30);
 }

@@ -1,10 +1,46 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 14 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 14, night neon: a switchback climb, long narrow planks and two dogs on the lit plazas.</summary>
 public static class Level14
 {
-    public static LevelDefinition Define() => new LevelDefinition(14, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(14, LevelStyle.NightNeon, startWidth: 6f)
+        .Straight(30)
+        .Curve(120, 18, 8)
+        .Ramp(30, 4f)
+        .Curve(-120, 18, 8)
+        .Straight(20)
+        .Beam(22, 0.95f)
+        .Straight(20)
         .CheckPoint()
-        .Straight(40);
+        .Straight(15, 7f)
+        .Dog()
+        .Straight(20, 6f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .CheckPoint()
+        .Curve(90, 22, 8)
+        .Stairs(10, 0.12f, 0.9f)
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 110f)
+        .Straight(25, 6f)
+        .Bumps(20, 6, 0.17f)
+        .Straight(15)
+        .CheckPoint()
+        .Curve(-90, 22, 8)
+        .Beam(20, 0.9f)
+        .Straight(20)
+        .HurdleStack(8)
+        .Straight(15)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .CheckPoint()
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Curve(60, 26, 6)
+        .Ramp(30, -4f)
+        .Wall()
+        .Straight(30);
 }

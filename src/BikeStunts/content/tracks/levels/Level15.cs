@@ -1,10 +1,47 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 15 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 15, night neon: spinner alley, kicker chains and walls right after the landings.</summary>
 public static class Level15
 {
-    public static LevelDefinition Define() => new LevelDefinition(15, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(15, LevelStyle.NightNeon, startWidth: 7f)
+        .Straight(30)
+        .Spinner(1.6f, 1.4f, 100f)
+        .Straight(20)
+        .Spinner(-1.6f, 1.4f, 110f)
+        .Straight(20)
+        .Spinner(1.6f, 1.4f, 120f)
+        .Straight(25, 6f)
         .CheckPoint()
-        .Straight(40);
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(16)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .Curve(90, 22, 8)
+        .Beam(20, 0.9f)
+        .Straight(20)
+        .CheckPoint()
+        .Stairs(8, 0.12f, 1.0f)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Curve(-90, 22, 8)
+        .Bumps(22, 6, 0.17f)
+        .Straight(15)
+        .CheckPoint()
+        .Ramp(35, 5f)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .HurdleStack(8)
+        .Straight(20)
+        .CheckPoint()
+        .Curve(80, 24, 8)
+        .Ramp(35, -5f)
+        .Beam(18, 0.9f)
+        .Straight(20)
+        .Wall()
+        .Straight(30);
 }

@@ -1,10 +1,46 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 17 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 17, ice: above the frozen sea, narrow ice planks and kickers between the bergs.</summary>
 public static class Level17
 {
-    public static LevelDefinition Define() => new LevelDefinition(17, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(17, LevelStyle.Ice, startWidth: 6f)
+        .Straight(30)
+        .Beam(20, 0.9f)
+        .Straight(20)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Curve(90, 22, 8)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
         .CheckPoint()
-        .Straight(40);
+        .Stairs(10, 0.12f, 0.9f)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Curve(-90, 22, 8)
+        .Beam(22, 0.85f)
+        .Straight(20)
+        .CheckPoint()
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 120f)
+        .Straight(25, 6f)
+        .Ramp(35, 5f)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .Bumps(22, 7, 0.17f)
+        .CheckPoint()
+        .Curve(90, 22, 8)
+        .HurdleStack(8)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .Ramp(35, -5f)
+        .CheckPoint()
+        .Curve(-70, 24, 8)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Beam(18, 0.85f)
+        .Straight(30);
 }

@@ -1,10 +1,49 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 18 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 18, ice: a glacier descent by stairs and slopes, spinners on the ice shelves.</summary>
 public static class Level18
 {
-    public static LevelDefinition Define() => new LevelDefinition(18, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(18, LevelStyle.Ice, startWidth: 6f)
+        .Straight(30)
+        .Ramp(30, 4f)
+        .Curve(-100, 20, 9)
+        .Stairs(10, 0.12f, 0.9f)
+        .Straight(15, 7f)
+        .Spinner(-1.6f, 1.4f, 120f)
+        .Straight(20)
+        .Spinner(1.6f, 1.4f, 130f)
+        .Straight(25, 6f)
         .CheckPoint()
-        .Straight(40);
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(16)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(20)
+        .Beam(22, 0.85f)
+        .Straight(20)
+        .CheckPoint()
+        .Curve(100, 20, 9)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .Wall()
+        .Straight(20)
+        .Stairs(10, 0.12f, 0.9f)
+        .Straight(15)
+        .CheckPoint()
+        .Curve(-90, 22, 8)
+        .Bumps(24, 8, 0.17f)
+        .Straight(15)
+        .HurdleStack(8)
+        .Straight(20)
+        .Beam(20, 0.85f)
+        .Straight(20)
+        .CheckPoint()
+        .Ramp(30, 3f)
+        .Curve(90, 22, 8)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .Ramp(30, -3f)
+        .Straight(30);
 }

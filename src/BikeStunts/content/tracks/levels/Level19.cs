@@ -1,10 +1,49 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 19 (placeholder): a straight with a checkpoint and the finish.</summary>
+/// <summary>Level 19, ice: the long crossing, planks over open water, two dogs and a triple kicker.</summary>
 public static class Level19
 {
-    public static LevelDefinition Define() => new LevelDefinition(19, LevelStyle.SkyIslands)
-        .Straight(40)
+    public static LevelDefinition Define() => new LevelDefinition(19, LevelStyle.Ice, startWidth: 6f)
+        .Straight(30)
+        .Curve(80, 20, 8)
+        .Beam(24, 0.85f)
+        .Curve(-80, 20, 8)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
         .CheckPoint()
-        .Straight(40);
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(16)
+        .Kicker(0.7f, 2.0f, 27f)
+        .Straight(16)
+        .Kicker(0.6f, 1.8f, 26f)
+        .Straight(20)
+        .Wall()
+        .Straight(20)
+        .CheckPoint()
+        .Stairs(10, 0.12f, 0.9f)
+        .Straight(15, 7f)
+        .Spinner(1.6f, 1.4f, 130f)
+        .Straight(25, 6f)
+        .Curve(100, 22, 9)
+        .Bumps(24, 8, 0.17f)
+        .Straight(15)
+        .CheckPoint()
+        .Ramp(35, 5f)
+        .Beam(22, 0.85f)
+        .Straight(15, 7f)
+        .Dog(0.04f)
+        .Straight(20, 6f)
+        .CheckPoint()
+        .Curve(-100, 22, 9)
+        .HurdleStack(8)
+        .Straight(15)
+        .Wall()
+        .Straight(20)
+        .Ramp(35, -5f)
+        .Straight(15, 7f)
+        .Spinner(-1.6f, 1.4f, 130f)
+        .Straight(25, 6f)
+        .Wall()
+        .Straight(30);
 }

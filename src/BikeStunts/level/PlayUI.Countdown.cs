@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Globalization;
+using BikeStunts.ads;
+using BikeStunts.content.theme;
+using Engine;
+using Engine.Tweening;
+
+namespace BikeStunts.level;
+
+// The countdown, the level-1 tutorial and the banner asked for four seconds in. Both routines wait in real
+// time, so a frozen game (time scale 0) does not hold them.
+public sealed partial class PlayUI
+{
+    /// <summary>Seconds between two tutorial cards.</summary>
+    public const float TutorialCardDelay = 1.5f;
+
+    Coroutine? countdown;
+
+    /// <summary>True while the "TimeLeft" routine runs.</summary>
+    public bool IsCountingDown => countdown is { isDone: false };
+
+    void ShowbannerAds() => RemoteValues.Instance?.ShowBannerTop();
+
+    /// <summary>Hand-over: shows the controls, then starts the countdown or, on the first level-1 play of this run, the tutorial.</summary>
+    public void StartTimeLeft()
+    {
+        Log.Info("PlayUI >> StartTimeLeft");
+        PopUpOnPanel(BicycleControls);
+        var gm = Game;
+        if (Level?.Id != 1 || gm == null || gm.IsTutorialShown)
+        {
+            StartCountdown();
+            RemoteValues.Instance?.ShowBannerTop();
+        }
+        else
+        {
+            StartCoroutine(nameof(Tutorial));
+            gm.IsTutorialShown = true;
+        }
+    }
+
+    /// <summary>Starts "TimeLeft", stopping any countdown already running: only one clock ever ticks.</summary>
+    void StartCountdown()
+    {
+        StopCoroutine(nameof(TimeLeft));
+        countdown = StartCoroutine(nameof(TimeLeft));
+    }
+
+    public void StopTimer()
+    {
+        Log.Info("PlayUI >> StopTimer");
+        StopCoroutine(nameof(TimeLeft));
+        countdown = null;
+    }
+
+    IEnumerator Tutorial()
+    {
+        PopUpOnPanel(TutorialPanel);
+        yield return new WaitForSecondsRealtime(0.5f);
+        foreach (var card in new[] { TutorialRace, TutorialBrake, TutorialLeft, TutorialRight, TutorialWheelie, TutorialCamera, TutorialTimeLeft })
+        {
+            PopUpOnPanel(card);
+            yield return new WaitForSecondsRealtime(TutorialCardDelay);
+        }
+        PopUpOnPanel(TutorialPause);
+    }
+
+    public void OnSkipClick()
+    {
+        Click();
+        RemoteValues.Instance?.ShowBannerTop();
+        TutorialPanel?.SetActive(false);
+        PopUpOnPanel(BicycleControls);
+        StopCoroutine(nameof(Tutorial));
+        StartCountdown();
+    }
+
+    IEnumerator TimeLeft()
+    {
+        // Ticks fall due on whole real seconds from the start, so the frame that ends each wait does not add up
+        // into a slow clock (a 120-second level would otherwise last two seconds longer at 60 frames a second).
+        float due = Time.realtimeSinceStartup;
+        while (true)
+        {
+            if (LevelTime <= 0)
+            {
+                if (LevelTime == 0 && Game is { IsGameEnded: false }) TimesUp();
+                yield break;
+            }
+            due += 1f;
+            yield return new WaitForSecondsRealtime(due - Time.realtimeSinceStartup);
+            LevelTime--;
+            if (TimeText != null)
+            {
+                TimeText.text = FormatClock(LevelTime);
+                if (LevelTime <= 10)
+                {
+                    TimeText.color = Palette.ClockRed;
+                    // One more endless shake per tick: they add up, so the clock shakes harder to the end.
+                    Tween.ShakeScale(TimeText.transform, 1f, 0.1f, 10, 45f, true).SetLoops(-1).SetUpdate(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Minutes and seconds, two digits each: 119 → "01:59".</summary>
+    public static string FormatClock(int seconds)
+        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+}

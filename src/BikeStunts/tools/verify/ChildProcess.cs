@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace BikeStunts.tools.verify;
+
+/// <summary>Runs "verify-levels --level N" in a child process of this same executable and reads back its result.</summary>
+static class ChildProcess
+{
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet BikeStunts.dll": the child needs the assembly again.
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
+        foreach (var a in new[] { "verify-levels", "--level", level.ToString(), "--bike", bike.ToString() }) psi.ArgumentList.Add(a);
+        if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
+        if (trace != null) { psi.ArgumentList.Add("--trace"); psi.ArgumentList.Add(trace); }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start a level ride");
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var json = output.Split('\n').LastOrDefault(l => l.StartsWith('{'));
+        if (json != null)
+        {
+            using var doc = JsonDocument.Parse(json);
+            var r = doc.RootElement.GetProperty("results")[0].Deserialize<LevelResult>();
+            if (r != null) return r with { Outcome = r.Finished ? "complete" : Word(output) };
+        }
+        Console.Error.WriteLine($"verify-levels: level {level} gave no result: {err.Result.Trim()}");
+        return new LevelResult(level, false, LevelRun.LimitOf(level), LevelRun.LimitOf(level), 0, 0, 0, 0) { Outcome = "error" };
+    }
+
+    /// <summary>The outcome word of the child's level line ("failed", "timeup").</summary>
+    static string Word(string output)
+    {
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("level ")) ?? "";
+        int colon = line.IndexOf(':');
+        return colon < 0 ? "failed" : line[(colon + 1)..].Trim().Split(' ')[0];
+    }
+}

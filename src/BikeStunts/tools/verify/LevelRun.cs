@@ -1,0 +1,103 @@
+using System.Numerics;
+using BikeStunts.bike;
+using BikeStunts.content.tracks;
+using BikeStunts.core;
+using BikeStunts.tools.autopilot;
+using BikeStunts.tools.ride;
+using Engine;
+using Engine.Hosting;
+
+namespace BikeStunts.tools.verify;
+
+/// <summary>
+/// Plays one level headless from its scene load with the autopilot at the pad until the level's outcome or
+/// the end of its countdown, sampling the bicycle every half second. Each run owns its engine on the thread
+/// that calls <see cref="Play"/>.
+/// </summary>
+public sealed partial class LevelRun
+{
+    public const float FrameTime = 1f / 60f;
+    const int SampleEvery = 30;
+
+    readonly int level, bicycleId;
+    readonly string? dataDir;
+
+    public LevelRun(int level, int bicycleId, string? dataDir)
+    {
+        this.level = level;
+        this.bicycleId = bicycleId;
+        this.dataDir = dataDir;
+    }
+
+    public static int LimitOf(int level) => DataProvider.GetLevelsDataList()[level - 1].TimeSeconds;
+
+    public LevelResult Play()
+    {
+        var stage = Stage.For(level, bicycleId);
+        var options = new HostOptions { Scene = stage.Scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDir };
+        using var host = new HeadlessHost(options, e => stage.Setup(e));
+        var pilot = new Autopilot(host.Engine, host.Script);
+        host.Engine.Input.Source = pilot;
+        host.Run(1);
+        pilot.PressRespawn = stage.Respawn;
+
+        int limit = LimitOf(level);
+        int handOver = (int)MathF.Round(stage.HandOverSeconds / FrameTime);
+        int lastFrame = handOver + (int)MathF.Ceiling(limit / FrameTime);
+        var samples = new List<RideSample>();
+        var events = new List<RideEvent>();
+        string outcome = "timeup";
+        double finishTime = limit;
+        float distance = 0, top = 0;
+        int crashes = 0;
+        bool wasCrashed = false;
+        Vector3? last = null;
+        int respawnsSeen = 0, restartsSeen = 0;
+        for (int f = 1; f <= lastFrame; f++)
+        {
+            var code = stage.Bike();
+            if (code != null)
+            {
+                var p = code.transform.position;
+                int r = pilot.Restarts + pilot.Respawns;
+                // A respawn or a restart moves the bicycle on purpose: not riding distance.
+                if (last.HasValue && r == respawnsSeen) distance += Horizontal(p - last.Value);
+                else if (r != respawnsSeen) events.Add(new RideEvent(Math.Round(f * FrameTime, 3), pilot.Restarts != restartsSeen ? "restart" : "respawn"));
+                respawnsSeen = r;
+                restartsSeen = pilot.Restarts;
+                last = p;
+                top = MathF.Max(top, code.bikeSpeed);
+                if (code.crashed && !wasCrashed) { crashes++; events.Add(new RideEvent(Math.Round(f * FrameTime, 3), "crash")); }
+                wasCrashed = code.crashed;
+                if ((f - 1) % SampleEvery == 0) samples.Add(Sample(code, f));
+            }
+            var o = stage.Outcome(pilot);
+            if (o != null)
+            {
+                outcome = o;
+                if (stage.Happened.Count == 0) events.Add(new RideEvent(Math.Round(f * FrameTime, 3), o));
+                if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
+                break;
+            }
+            host.Run(1);
+        }
+        // The scene's own events (checkpoints, hurdles, respawns, the finish) where it reports them.
+        if (stage.Happened.Count > 0)
+            events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
+        bool finished = outcome == "complete";
+        return new LevelResult(level, finished, Math.Round(finished ? finishTime : limit, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
+            Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events };
+    }
+
+    static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
+    static RideSample Sample(bicycle_code code, int frame)
+    {
+        var t = code.transform;
+        var p = t.position;
+        var e = t.eulerAngles;
+        static double A(float d) => Math.Round(Mathf.WrapAngle180(d), 2);
+        return new RideSample(Math.Round((frame - 1) * FrameTime, 3), Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3), Math.Round(code.bikeSpeed, 1),
+            A(e.Z), A(e.X), A(e.Y), code.crashed, code.coll_frontWheel?.isGrounded ?? false, code.coll_rearWheel?.isGrounded ?? false, code.linkToStunt?.stuntIsOn ?? false);
+    }
+}

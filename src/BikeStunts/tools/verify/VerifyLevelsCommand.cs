@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.Json;
+using BikeStunts.content.tracks;
+
+namespace BikeStunts.tools.verify;
+
+/// <summary>
+/// "verify-levels": the autopilot plays each level headless from its scene load and the command reports how
+/// each ride went, one line per level and one JSON line; exit code 0 when every level played was finished.
+/// Levels run side by side, one engine per thread.
+/// </summary>
+public sealed class VerifyLevelsCommand : ICommand
+{
+    public string Name => "verify-levels";
+    public string Usage => "verify-levels [--level N] [--bike N] [--data-dir DIR] [--trace DIR]   the autopilot plays every level headless; JSON summary";
+
+    public int Run(string[] args)
+    {
+        int? level = null;
+        int bike = 1;
+        string? dataDir = null, trace = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            switch (a)
+            {
+                case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelDefinitions.Count); break;
+                case "--bike": bike = CommandLine.ParseInt(a, Value(), 1, 4); break;
+                case "--data-dir": dataDir = Value(); break;
+                case "--trace": trace = Value(); break;
+                default: throw new UsageException($"verify-levels: unknown option '{a}' (usage: {Usage})");
+            }
+        }
+        if (trace != null)
+        {
+            try { Directory.CreateDirectory(trace); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new UsageException($"--trace cannot make '{trace}': {ex.Message}");
+            }
+        }
+        var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
+        var results = Play(levels, bike, dataDir, trace);
+        foreach (var r in results)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h"));
+        }
+        var summary = new
+        {
+            finished = results.Count(r => r.Finished),
+            levels = results.Count,
+            worst_ratio = Math.Round(results.Max(r => r.Finished ? r.Ratio : double.PositiveInfinity) is var w && double.IsFinite(w) ? w : 99, 3),
+            results,
+        };
+        Console.WriteLine(JsonSerializer.Serialize(summary));
+        return results.All(r => r.Finished) ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Plays the levels, one child process each, as many at once as there are cores (the level scene keeps the
+    /// game's static instance slots, one set per process); a single level plays in this process.
+    /// </summary>
+    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace)
+    {
+        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace)];
+        var results = new LevelResult[levels.Count];
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) };
+        // Longest levels first, so the last ride to start is a short one.
+        var order = Enumerable.Range(0, levels.Count).OrderByDescending(i => levels[i]).ToArray();
+        Parallel.ForEach(order, options, i => results[i] = ChildProcess.Ride(levels[i], bike, dataDir, trace));
+        return results.ToList();
+    }
+
+    /// <summary>One level in this process; its ride report goes to the trace directory when there is one.</summary>
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace)
+    {
+        string? dir = dataDir == null ? null : Path.Combine(dataDir, $"level-{level}");
+        var r = new LevelRun(level, bike, dir).Play();
+        if (trace != null) WriteTrace(trace, r);
+        return r;
+    }
+
+    static void WriteTrace(string dir, LevelResult r)
+    {
+        var json = JsonSerializer.Serialize(new { samples = r.Samples, events = r.Events, outcome = r.Outcome });
+        File.WriteAllText(Path.Combine(dir, $"level-{r.Level}.json"), json + "\n");
+    }
+}

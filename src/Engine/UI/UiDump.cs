@@ -1,0 +1,100 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Writes what the UI shows right now, one JSON object per line, so tests and tools can find a control and
+/// click it in a real window: every active, visible element in drawing order with its path, name, text,
+/// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks and
+/// what its click listeners call.
+/// </summary>
+public static class UiDump
+{
+    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick);
+
+    /// <summary>The visible elements after a fresh layout of every canvas.</summary>
+    public static List<Entry> Collect(UiSystem ui)
+    {
+        ui.Refresh();
+        float screenH = Math.Max(1, ui.Engine.App.screenHeight), screenW = Math.Max(1, ui.Engine.App.screenWidth);
+        var viewport = new Rect(0, 0, screenW, screenH);
+        var seen = new HashSet<GameObject>();
+        var list = new List<Entry>();
+        foreach (var e in ui.Elements)
+        {
+            var go = e.graphic.gameObject;
+            if (e.alpha <= 0f || !seen.Add(go)) continue;
+            var m = e.matrix;
+            if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-8f) continue;   // scaled to nothing
+            var r = Bounds(e.graphic.rectTransform.rect, m);
+            if (e.clip is { } c) r = r.Intersect(c);
+            if (r.width <= 0 || r.height <= 0 || !r.Overlaps(viewport)) continue;
+            var control = go.GetComponent<PressableControl>();
+            bool interactable = control != null && control.interactable && control.isActiveAndEnabled && e.hittable && e.graphic.raycastTarget;
+            var clicks = go.GetComponent<Button>()?.onClick.Describe() ?? [];
+            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks));
+        }
+        return list;
+    }
+
+    static Rect Bounds(Rect r, Matrix3x2 m)
+    {
+        Span<Vector2> p = [new(r.xMin, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax), new(r.xMax, r.yMin)];
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var q in p)
+        {
+            var s = Vector2.Transform(q, m);
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>The object's own text, or for a control the first label below it.</summary>
+    static string TextOf(GameObject go)
+    {
+        var own = go.GetComponent<Text>();
+        if (own != null) return own.text;
+        if (go.GetComponent<PressableControl>() == null) return "";
+        return go.GetComponentInChildren<Text>()?.text ?? "";
+    }
+
+    static string PathOf(GameObject go)
+    {
+        var parts = new List<string>();
+        for (var t = go.transform; t != null; t = t.parent) parts.Add(t.gameObject.name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+
+    /// <summary>The dump as JSON lines.</summary>
+    public static string ToJsonLines(IEnumerable<Entry> entries)
+    {
+        var sb = new StringBuilder();
+        foreach (var e in entries) sb.Append(JsonSerializer.Serialize(e)).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>Writes the dump to a file (folders made as needed); false, with a log line, when it cannot.</summary>
+    public static bool WriteFile(UiSystem ui, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var entries = Collect(ui);
+            File.WriteAllText(path, ToJsonLines(entries));
+            ui.Engine.Log.Info($"UI dump: {entries.Count} elements written to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ui.Engine.Log.Error($"UI dump not written to {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>A file name for a dump taken now: ui-YYYYMMDD-HHMMSS-mmm.json.</summary>
+    public static string NewFileName(DateTime now) => "ui-" + now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+}

@@ -1,0 +1,74 @@
+using BikeStunts.bike;
+using BikeStunts.content.scenes.gameplay;
+using BikeStunts.level;
+using BikeStunts.Tests.level;
+using Engine;
+using Engine.Rendering;
+
+namespace BikeStunts.Tests.content.scenes.gameplay;
+
+/// <summary>What the "GamePlay" scene holds and in which state, as the level set-up and the HUD rely on it.</summary>
+[Collection("Game")]
+public sealed class GamePlaySceneTests
+{
+    [Fact]
+    public void Holds_twenty_wired_levels_and_four_bicycles_each_with_its_player()
+    {
+        using var run = new GamePlayRun(4, 2);
+        var m = run.Manager;
+        for (int i = 0; i < 20; i++)
+        {
+            var level = m.Levels[i]!;
+            Assert.Equal($"Level_{i + 1:00}", level.name);
+            var data = level.GetComponent<LevelsData>()!;
+            Assert.NotNull(data.BicycleStartPoint);
+            Assert.Equal(new System.Numerics.Vector3(0, 1, -11), data.BicycleStartPoint!.transform.position);
+            Assert.NotNull(data.StartCamera!.GetComponent<IntroFlight>());
+            Assert.False(data.EndPointCamera!.activeSelf);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var bike = m.Bicycles[i]!;
+            Assert.Equal(bicycle_code.ObjectName, bike.name);
+            var player = bike.GetComponent<Player>()!;
+            Assert.NotNull(bike.GetComponent<bicycle_code>());
+            Assert.Same(run.Manager.MainCamera, player.MainCamera);
+            Assert.False(player.HandleCamera!.activeSelf);
+            Assert.NotNull(player.HandleCamera.GetComponent<Camera>());
+            Assert.False(player.Ragdoll!.activeSelf);
+            Assert.Equal(biker_logic_animator.HipsPath.Split('/')[^1], player.Rider!.name);
+            Assert.Same(run.Hub, player.outsideControls);
+        }
+        Assert.True(m.MainCamera!.activeInHierarchy);
+        Assert.False(m.BicycleControls!.activeInHierarchy);
+        Assert.False(m.BlackIn!.activeSelf);
+        Assert.False(m.BlackOut!.activeSelf);
+        Assert.NotNull(PlayUI.Instance);
+        Assert.Same(m.BicycleControls, PlayUI.Instance!.BicycleControls);
+    }
+
+    [Fact]
+    public void The_chase_camera_exists_before_the_level_manager_and_follows_the_chosen_bicycle_from_the_start()
+    {
+        using var run = new GamePlayRun(9, 4);
+        Assert.Same(run.BikeObject.transform, camSwitcher.Instance!.cameraTarget);
+        run.Run(1f);
+        Assert.Same(run.BikeObject.transform, camSwitcher.Instance.cameraTarget);
+        Assert.Contains(run.Engine.Log.Entries, e => e.Message.StartsWith("GamePlay built in "));
+    }
+
+    [Fact]
+    public void The_handlebar_camera_turns_with_the_bars()
+    {
+        using var run = new GamePlayRun(1, 1);
+        var handle = run.Player.HandleCamera!.transform;
+        Assert.Same(run.Bike.steeringWheel, handle.parent);
+    }
+
+    [Fact]
+    public void The_scene_is_registered_under_its_name()
+    {
+        Assert.Contains(GamePlayScene.Name, BikeStunts.content.scenes.GameScenes.Names);
+        Assert.Equal("GamePlay", GamePlayScene.Name);
+    }
+}

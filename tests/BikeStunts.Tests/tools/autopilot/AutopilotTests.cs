@@ -1,0 +1,81 @@
+using System.Numerics;
+using BikeStunts.level;
+using BikeStunts.Tests.level;
+using BikeStunts.tools.autopilot;
+using Engine;
+
+namespace BikeStunts.Tests.tools.autopilot;
+
+/// <summary>
+/// The autopilot rides through input alone: replaying the stick and key frames it produced reproduces its ride
+/// exactly, and it gets past a wall by hopping as a player must (riding in without a hop crashes).
+/// </summary>
+[Collection("Game")]
+public sealed class AutopilotTests
+{
+    /// <summary>Copies every frame the autopilot fills, to replay them later through a plain input source.</summary>
+    sealed class Recorder(IInputSource source) : IInputSource
+    {
+        public readonly List<(bool[] Keys, float[] Axes, bool Pad)> Frames = new();
+        public void Poll(InputFrame frame, int frameCount)
+        {
+            source.Poll(frame, frameCount);
+            Frames.Add(((bool[])frame.Keys.Clone(), (float[])frame.GamepadAxes.Clone(), frame.GamepadConnected));
+        }
+    }
+
+    sealed class Replay(List<(bool[] Keys, float[] Axes, bool Pad)> frames) : IInputSource
+    {
+        int next;
+        public void Poll(InputFrame frame, int frameCount)
+        {
+            if (next >= frames.Count) return;
+            var (keys, axes, pad) = frames[next++];
+            Array.Copy(keys, frame.Keys, keys.Length);
+            Array.Copy(axes, frame.GamepadAxes, axes.Length);
+            frame.GamepadConnected = pad;
+        }
+    }
+
+    static (Vector3 Position, Quaternion Rotation, float Speed) Pose(GamePlayRun run)
+        => (run.BikeObject.transform.position, run.BikeObject.transform.rotation, run.Bike.bikeSpeed);
+
+    [Fact]
+    public void Replaying_its_input_frames_rides_the_same_ride()
+    {
+        Recorder recorder;
+        (Vector3, Quaternion, float) ridden;
+        using (var run = new GamePlayRun(level: 1, bike: 1))
+        {
+            var pilot = new Autopilot(run.Engine, run.Input);
+            recorder = new Recorder(pilot);
+            run.Engine.Input.Source = recorder;
+            run.Run(24f);
+            Assert.Equal(0, pilot.Respawns);
+            Assert.True(pilot.Progress > 100f, $"the autopilot rode only {pilot.Progress} m");
+            Assert.True(run.Has(LevelEvents.Checkpoint));
+            ridden = Pose(run);
+        }
+        using (var run = new GamePlayRun(level: 1, bike: 1))
+        {
+            run.Engine.Input.Source = new Replay(recorder.Frames);
+            run.Run(24f);
+            Assert.Equal(ridden, Pose(run));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_passes_a_wall_by_hopping_and_crashes_without(bool hops)
+    {
+        using var run = new GamePlayRun(level: 1, bike: 1);
+        var pilot = new Autopilot(run.Engine, run.Input) { HopsWalls = hops };
+        run.Engine.Input.Source = pilot;
+        // Level 1's one wall stands after its second checkpoint; the finish comes after it.
+        bool over = run.RunUntil(() => run.Has(LevelEvents.End) || run.Has(LevelEvents.Crash), 60f);
+        Assert.True(over);
+        Assert.Equal(hops, run.Has(LevelEvents.End));
+        Assert.Equal(!hops, run.Has(LevelEvents.Crash));
+    }
+}
