@@ -6,8 +6,8 @@ namespace BikeStunts.Tests.window;
 /// <summary>
 /// The free-cash video in a real window with real clicks on a fresh data directory: consent, the main menu's
 /// Play into the garage, its free-cash button, the pop-up's watch button, the 15-second video to its end and
-/// its close button; the garage's cash text then reads 100 more. Positions follow the canvas layout at
-/// 1280×720 (the canvas's 1920×1080 units times 2/3).
+/// its close button; the garage's cash text then reads 100 more. Buttons are found in F9's UI dump; the
+/// consent and main-menu buttons by the canvas layout at 1280×720 (the canvas's 1920×1080 units times 2/3).
 /// </summary>
 [Collection("Window")]
 public sealed class RewardedVideoWindowTests : IDisposable
@@ -61,6 +61,27 @@ public sealed class RewardedVideoWindowTests : IDisposable
         return files[^1];
     }
 
+    sealed record Shown(string Name, string Text, int X, int Y);
+
+    /// <summary>F9's dump of what the UI shows now: each element's name, text and centre in window pixels.</summary>
+    static List<Shown> Dump(string window, string data, int expected)
+    {
+        XTestClient.Key(window, "F9");
+        var folder = Path.Combine(data, "ui-dumps");
+        var clock = Stopwatch.StartNew();
+        while ((Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0) < expected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(100);
+        Thread.Sleep(300);
+        var file = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Last();
+        return File.ReadAllLines(file).Where(l => l.Length > 0).Select(l =>
+        {
+            var e = System.Text.Json.JsonDocument.Parse(l).RootElement;
+            var r = e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+            return new Shown(e.GetProperty("name").GetString()!, e.GetProperty("text").GetString()!, (int)(r[0] + r[2] / 2), (int)(r[1] + r[3] / 2));
+        }).ToList();
+    }
+
+    static Shown Find(List<Shown> ui, string name) => ui.LastOrDefault(e => e.Name == name) ?? throw new Xunit.Sdk.XunitException($"{name} is not on screen: {string.Join(", ", ui.Select(e => e.Name))}");
+
     /// <summary>Light text pixels in the garage's cash badge (top right): more digits, more of them.</summary>
     static int CashTextPixels(string png)
     {
@@ -96,20 +117,29 @@ public sealed class RewardedVideoWindowTests : IDisposable
         WaitFor(game, "RemoteValues >> mainMenuAds", wait);
         Thread.Sleep(1500);
         var before = Screenshot(window, data, 1);
+        var garage = Dump(window, data, 1);
+        Assert.Equal("0 xp", Find(garage, "CashTextBicyclePanel").Text);
 
-        Tap(window, 1133, 127);                                  // 免费现金
+        var free = Find(garage, "GarageFreeCashButton");
+        Tap(window, free.X, free.Y);                             // 免费现金
         Thread.Sleep(1200);
-        Tap(window, 760, 460);                                   // 观看
+        var watch = Find(Dump(window, data, 2), "WatchAdButton");
+        Tap(window, watch.X, watch.Y);                           // 观看
         WaitFor(game, "RemoteValues >> ShowRewardedVideo", wait);
         WaitFor(game, "Rewarded ad displayed", wait);
-        Tap(window, 1173, 67);                                   // the close button is not there before 3 s: nothing happens
+        var video = Dump(window, data, 3);
+        Assert.Contains(video, e => e.Text.StartsWith("剩余 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(video, e => e.Name == "Close");   // no way out before 3 s
+        Tap(window, 1173, 67);                                   // where the close button will be: nothing happens
         WaitFor(game, "Rewarded ad received reward", wait);
         Assert.DoesNotContain("Rewarded ad dismissed", game.Output);
         Thread.Sleep(500);
-        Tap(window, 1173, 67);                                   // 关闭
+        var close = Find(Dump(window, data, 4), "Close");
+        Tap(window, close.X, close.Y);                           // 关闭
         WaitFor(game, "Rewarded ad dismissed", wait);
         Thread.Sleep(1500);
         var after = Screenshot(window, data, 2);
+        Assert.Equal("100 xp", Find(Dump(window, data, 5), "CashTextBicyclePanel").Text);
 
         Assert.False(game.HasExited, game.Output);
         Assert.Contains("OnRewardedComplete >> free cash paid: +100", game.Output);

@@ -6,7 +6,7 @@ namespace BikeStunts.platform.services.ads;
 /// Sits between the host's input source and the engine while a full-screen ad is up: the ad reads the real
 /// frame (<see cref="Raw"/>), the game gets an empty one (no keys, Escape included, no buttons, no scroll), so
 /// nothing under the ad reacts. The pointer position still passes so nothing jumps when the ad closes, and so do
-/// the window's own keys (F11 fullscreen, F12 screenshot, F3 physics view), which belong to the host, not the game.
+/// the window's own keys (F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics view), which belong to the host.
 /// </summary>
 public sealed class InputGate : IInputSource
 {
@@ -15,7 +15,7 @@ public sealed class InputGate : IInputSource
     readonly bool[] prevButtons = new bool[3];
     public bool Blocking { get; set; }
 
-    static readonly KeyCode[] WindowKeys = [KeyCode.F11, KeyCode.F12, KeyCode.F3];
+    static readonly KeyCode[] WindowKeys = [KeyCode.F11, KeyCode.F12, KeyCode.F9, KeyCode.F3];
 
     InputGate(IInputSource? inner) => Inner = inner;
 
