@@ -63,7 +63,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         var data = Path.Combine(dir, "data");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
-        using var game = GameProcess.Start(work, "--frames", "100000", "--data-dir", data);
+        using var game = GameProcess.Start(work, "--frames", "100000", "--offline", "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
         var wait = TimeSpan.FromSeconds(60);
 
