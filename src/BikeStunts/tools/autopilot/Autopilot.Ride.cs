@@ -63,6 +63,8 @@ public sealed partial class Autopilot
         else if (err > -2.5f) pedal = 0f;
         else pedal = Math.Clamp(0.1f * err, -1f, -DeadZone);
         if (full) pedal = 1f;
+        // A thumb on a stick holds a few positions, not a new one every frame.
+        pedal = MathF.Round(pedal * 10f) / 10f;
 
         var (restart, respawn) = Recover(frame, s, kmh, lateral);
         return new Command(steer, pedal, full && !coast, hop, restart, respawn);
