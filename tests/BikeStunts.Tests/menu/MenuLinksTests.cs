@@ -14,7 +14,7 @@ public sealed class MenuLinksTests : GameTestBase
     [Fact]
     public void Links_come_from_the_settings_file_and_missing_ones_keep_the_built_in_address()
     {
-        WriteSettings("""{"links": {"privacyPolicy": "https://example.org/p", "store": 5}}""");
+        WriteSettings("""{"links": {"privacyPolicy": "https://example.org/p", "rateUs": 5}}""");
         var links = Load();
         Assert.Equal("https://example.org/p", links.PrivacyPolicy);
         Assert.Equal(MenuLinks.Defaults.Store, links.Store);

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace BikeStunts.Tests.window;
+
+/// <summary>
+/// The whole loop in a real window on a fresh data directory, every button found in the UI dump (F9) and
+/// pressed with a real click: consent, main menu, garage, level selection, level 1 ridden by the autopilot,
+/// its outcome, Next, and back on level selection with level 2 unlocked and new. A screenshot of each screen.
+/// </summary>
+[Collection("Window")]
+public sealed class MenuLoopWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "bs-menu-loop-" + Guid.NewGuid().ToString("N"));
+
+    public MenuLoopWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    sealed record Element(string path, string name, string text, float[] rect, bool interactable, string[] onClick);
+
+    static void XDo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+    }
+
+    static void Click(string window, Element e)
+    {
+        int x = (int)(e.rect[0] + e.rect[2] / 2), y = (int)(e.rect[1] + e.rect[3] / 2);
+        XDo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(250);
+        XDo("mousedown", "--window", window, "1");
+        Thread.Sleep(250);
+        XDo("mouseup", "--window", window, "1");
+    }
+
+    /// <summary>Presses F9 and reads the dump it writes into the data directory.</summary>
+    static List<Element> Dump(string window, string data, GameProcess game)
+    {
+        var folder = Path.Combine(data, "ui-dumps");
+        int before = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
+        XTestClient.Key(window, "F9");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 20 && !game.HasExited)
+        {
+            if (Directory.Exists(folder) && Directory.GetFiles(folder).Length > before)
+            {
+                Thread.Sleep(200);
+                var file = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Last();
+                return File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => JsonSerializer.Deserialize<Element>(l)!).ToList();
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"F9 wrote no UI dump; output:\n{game.Output}");
+        return [];
+    }
+
+    /// <summary>Dumps until a clickable element with this name shows (panels slide in), then clicks it.</summary>
+    static void Press(string window, string data, GameProcess game, string name, double seconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var e = Dump(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
+            if (e != null) { Click(window, e); return; }
+            Thread.Sleep(500);
+        }
+        Assert.Fail($"no clickable '{name}' appeared; output:\n{game.Output}");
+    }
+
+    static void WaitForLine(GameProcess game, string line, TimeSpan within)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.Output.Contains(line, StringComparison.Ordinal))
+        {
+            if (game.HasExited || clock.Elapsed > within) Assert.Fail($"'{line}' never came; output:\n{game.Output}");
+            Thread.Sleep(200);
+        }
+    }
+
+    static void Screenshot(string window) { XTestClient.Key(window, "F12"); Thread.Sleep(300); }
+
+    [Fact]
+    public void Consent_menu_garage_level_1_by_autopilot_outcome_next_and_level_2_unlocked()
+    {
+        GameProcess.RequireDisplay();
+        var data = Path.Combine(dir, "data");
+        var work = Path.Combine(dir, "work");
+        Directory.CreateDirectory(work);
+        using var game = GameProcess.Start(work, "--autopilot", "--offline", "--frames", "1000000", "--data-dir", data);
+        var window = XTestClient.WaitForWindow("BikeStunts", game);
+        var wait = TimeSpan.FromSeconds(60);
+
+        WaitForLine(game, "Loading: consent panel shown", wait);
+        Screenshot(window);
+        Press(window, data, game, "AcceptButton");
+        WaitForLine(game, "Selected bicycle index 0", wait);
+        Thread.Sleep(1200);
+        Screenshot(window);
+        Press(window, data, game, "PlayButton");
+        Thread.Sleep(800);
+        Screenshot(window);
+        Press(window, data, game, "BicyclePlayButton");
+        Thread.Sleep(800);
+        Screenshot(window);
+        Press(window, data, game, "LevelPlayButton");
+        WaitForLine(game, "GamePlay built in", wait);
+        Thread.Sleep(5000);
+        Screenshot(window);                               // riding
+        Press(window, data, game, "NextButton", 240);      // the outcome panel's 下一关, once the ride is over
+        WaitForLine(game, "LogGameCompleteNext", wait);
+        Thread.Sleep(2500);
+        Screenshot(window);
+        var dump = Dump(window, data, game);
+        var level2 = dump.FirstOrDefault(e => e.path.EndsWith("LevelButton02/LevelStatusText", StringComparison.Ordinal));
+        Assert.True(level2 != null, "level selection is not in front after Next");
+        Assert.Equal("新", level2!.text);
+        Assert.Contains(dump, e => e.name == "LevelButton02" && e.interactable);
+        var shots = Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(6, shots.Length);
+        // BIKESTUNTS_KEEP_SHOTS=DIR keeps the screens: consent, menu, garage, levels, the ride, levels after Next.
+        if (Environment.GetEnvironmentVariable("BIKESTUNTS_KEEP_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            for (int i = 0; i < shots.Length; i++) File.Copy(shots[i], Path.Combine(keep, $"menu-loop-{i + 1}.png"), true);
+        }
+    }
+}
