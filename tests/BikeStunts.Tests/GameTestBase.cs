@@ -18,13 +18,14 @@ public abstract class GameTestBase : IDisposable
     }
 
     /// <summary>
-    /// A fresh engine whose stand-in ad, analytics and remote-configuration services are offline, so no ad overlay
-    /// takes the input a test gives to the game. Tests of the services install their own.
+    /// A fresh engine whose stand-in ad, analytics and remote-configuration services will be offline (still read
+    /// from the data directory's settings), so no ad overlay takes the input a test gives to the game. Tests of the
+    /// services install their own.
     /// </summary>
     protected GameEngine NewEngine()
     {
         var e = new GameEngine(new EngineOptions { DataDirectory = dataDir });
-        GameServices.Install(e, new ServiceSettings(), offline: true);
+        e.SetService(new OfflineMode());
         return e;
     }
 

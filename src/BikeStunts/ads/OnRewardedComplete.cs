@@ -53,6 +53,7 @@ public sealed class OnRewardedComplete : Behaviour
         long total = (long)Prefs.GetInt(TotalEarningKey, 0) + RewardAmount;
         Prefs.SetInt(TotalEarningKey, (int)Math.Min(total, int.MaxValue));
         gm.UpdateCurrencyStatus(RewardAmount);
+        Log.Info("OnRewardedComplete >> free cash paid: +" + RewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The reward call of both networks' handlers: a missing component is one error line and no cash.</summary>

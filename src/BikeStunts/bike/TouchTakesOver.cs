@@ -35,7 +35,7 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
     // held is let go; the brake is left as it is, since a crash locks it on purpose.
     protected override void OnDisable()
     {
-        if (keyboard == null) return;
+        if (keyboard == null || keyboard.isDestroyed) return;
         keyboard.enabled = false;
         var hub = keyboard.GetComponent<controlHub>();
         if (hub == null || hub.isDestroyed) return;

@@ -24,6 +24,8 @@ public abstract class AdsTestBase : GameTestBase
         s.Mediation.LatencyMs = 0;
         s.Secondary.LatencyMs = 0;
         s.Reachable = "on";
+        s.Mediation.FillByFormat.Clear(); // every format fills unless a test scripts it
+        s.Secondary.FillByFormat.Clear();
         tweak?.Invoke(s);
         return s;
     }

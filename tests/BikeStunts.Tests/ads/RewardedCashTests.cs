@@ -145,4 +145,23 @@ public class RewardedCashTests : AdsTestBase
         GameObject.Destroy(c);
         Frames(1);
     }
+
+    [Fact]
+    public void A_later_copy_of_the_reward_or_secondary_component_destroys_its_own_object_and_the_first_keeps_its_state()
+    {
+        Build();
+        var first = OnRewardedComplete.instance;
+        OnRewardedComplete.ArmPendingReward();
+        var copyObject = new GameObject("later scene's ads");
+        copyObject.SetActive(false);
+        copyObject.AddComponent<OnRewardedComplete>();
+        copyObject.AddComponent<SecondaryAds>();
+        copyObject.SetActive(true);
+        Frames(1);
+        Assert.True(copyObject.isDestroyed);
+        Assert.Same(first, OnRewardedComplete.instance);
+        Assert.Same(Secondary, SecondaryAds.instance);
+        Assert.True(OnRewardedComplete.IsRewardPending);
+        Assert.Equal(1, services.Secondary.InitializeCalls);
+    }
 }

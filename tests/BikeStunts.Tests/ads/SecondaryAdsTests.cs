@@ -106,7 +106,9 @@ public class SecondaryAdsTests : AdsTestBase
     {
         Build();
         int cash = gm.Currency;
+        var shown = Secondary.rewardBasedVideo;
         Secondary.ShowRewardBasedVideo();
+        Assert.NotSame(shown, Secondary.rewardBasedVideo); // replaced at once, yet its reward and close still arrive
         engine.RunSeconds(15.2f, Dt);
         Assert.Equal(1, Count("HandleRewardBasedVideoRewarded event received for 100 coins"));
         Assert.Equal(cash, gm.Currency);

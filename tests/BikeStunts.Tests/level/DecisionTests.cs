@@ -138,7 +138,7 @@ public sealed class DecisionTests : HudFixture
     {
         var opened = new List<string>();
         engine.App.UrlOpenerOverride = u => { opened.Add(u); return true; };
-        File.WriteAllText(Path.Combine(dataDir, "services.json"), "{\"links\": {\"store\": " + System.Text.Json.JsonSerializer.Serialize(link) + "}}");
+        File.WriteAllText(Path.Combine(dataDir, "services.json"), "{\"links\": {\"rateUs\": " + System.Text.Json.JsonSerializer.Serialize(link) + "}}");
         Play(3);
         ui.OnRateUsButtonClicked();
         Assert.Equal(opens ? [link] : [], opened);

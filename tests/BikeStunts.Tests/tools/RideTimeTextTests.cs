@@ -3,7 +3,7 @@ using BikeStunts.tools.ride;
 
 namespace BikeStunts.Tests.tools;
 
-/// <summary>Ride reports carry the HUD's clock in a level, and nothing new where there is no HUD.</summary>
+/// <summary>Ride reports carry the HUD's clock in a level (nothing new where there is no HUD) and a time-up outcome.</summary>
 [Collection("Game")]
 public sealed class RideTimeTextTests
 {
@@ -30,5 +30,16 @@ public sealed class RideTimeTextTests
             }
             finally { File.Delete(path); }
         }
+    }
+
+    [Fact]
+    public void A_level_whose_clock_runs_out_ends_the_ride_with_the_time_up_outcome()
+    {
+        using var ride = new RideRunner("GamePlay", 1, level: 2);
+        BikeStunts.level.PlayUI.Instance!.LevelTime = 3;
+        var samples = ride.Run(9.0, 0.5);
+        Assert.Equal("timeup", ride.Outcome);
+        Assert.Equal("00:00", samples[^1].timeText);
+        Assert.Contains(ride.Events, e => e.name == "timeup");
     }
 }

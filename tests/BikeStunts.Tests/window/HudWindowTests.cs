@@ -78,7 +78,7 @@ public sealed class HudWindowTests : IDisposable
 
         // Where the pause button is: a short headless run of the same level dumps its UI at exit.
         var first = Path.Combine(dir, "first.json");
-        var pre = GameProcess.Run(work, "--headless", "--scene", "GamePlay", "--level", "2", "--frames", "330", "--data-dir", Path.Combine(dir, "pre"), "--ui-dump", first);
+        var pre = GameProcess.Run(work, "--headless", "--scene", "GamePlay", "--level", "2", "--frames", "330", "--offline", "--data-dir", Path.Combine(dir, "pre"), "--ui-dump", first);
         Assert.True(pre.ExitCode == 0, pre.Output);
         var pause = ReadDump(first).Single(e => e.name == "PauseButton");
         Assert.Equal(["PlayUI.OnPauseClick"], pause.onClick);
@@ -86,7 +86,8 @@ public sealed class HudWindowTests : IDisposable
 
         var data = Path.Combine(dir, "data");
         // No frame limit: the software renderer's speed varies, so the test ends the game when it has seen enough.
-        using var game = GameProcess.Start(work, "--scene", "GamePlay", "--level", "2", "--data-dir", data);
+        // Offline: no advertisement stand-in comes up over the pause menu.
+        using var game = GameProcess.Start(work, "--scene", "GamePlay", "--level", "2", "--offline", "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
 
         // Ride until the clock has ticked a couple of times after the hand-over.

@@ -40,7 +40,7 @@ public sealed class LevelDefinition
 
     // --- Props at the cursor ---
     /// <summary>A low blocking wall across the deck ("HurdleBlock"): hop it, or ride into it and crash.</summary>
-    public LevelDefinition Wall(float height = 0.22f) => Add(new(PieceKind.Wall) { Height = height });
+    public LevelDefinition Wall(float height = 0.35f) => Add(new(PieceKind.Wall) { Height = height });
     /// <summary>A trigger with a stack of loose pieces ("Hurdle") that scatter when ridden through.</summary>
     public LevelDefinition HurdleStack(int count = 6) => Add(new(PieceKind.HurdleStack) { Count = count });
     /// <summary>A dog ("MovingHurdle") pacing across the deck at <paramref name="speed"/> metres per 1/60 s frame.</summary>

@@ -6,8 +6,8 @@ namespace BikeStunts.content.tracks;
 
 /// <summary>
 /// A level's sky, fog, sun and ambient, on the level's root. When the level is activated it takes over the
-/// scene's sun and render settings (making its own if the scene has none); every frame it colours the sky of
-/// whichever camera is drawn, so the intro, chase and finish cameras all show the level's sky.
+/// scene's sun and render settings (making its own if the scene has none) and colours the sky of every camera
+/// of the scene, active or not, so the intro, chase and finish cameras all show the level's sky.
 /// </summary>
 public sealed class LevelLook : Behaviour
 {
@@ -60,10 +60,9 @@ public sealed class LevelLook : Behaviour
             settings.fogStart = fogStart;
             settings.fogEnd = fogEnd;
         }
-        ColourCamera(Camera.main);
+        foreach (var cam in GameObject.FindObjectsOfType<Camera>(true))
+            if (cam.gameObject.Scene == gameObject.Scene) ColourCamera(cam);
     }
-
-    protected override void LateUpdate() => ColourCamera(Camera.main);
 
     void ColourCamera(Camera? cam)
     {

@@ -31,15 +31,15 @@ public static partial class TrackBuilder
     }
 
     /// <summary>
-    /// A wall the frame cannot ride over (taller than the frame box's underside), drawn in the props mesh.
-    /// Its "HurdleBlock" zone is a box just above handlebar height over the wall and a hand's width in front
+    /// A knee-high striped wall across the deck, drawn in the props mesh; its solid box jolts the wheels of a
+    /// bicycle that rolls into it. Its "HurdleBlock" zone is a box just above handlebar height over the wall and a hand's width in front
     /// of it, on <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player
     /// component's forward probe reaches into it when the bicycle is pressed against the wall, and passes
     /// over it when the bicycle hops.
     /// </summary>
     static void Wall(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot, Matrix4x4 frame)
     {
-        float h = p.Piece.Height > 0 ? p.Piece.Height : 0.6f;
+        float h = p.Piece.Height > 0 ? p.Piece.Height : 0.35f;
         PropMeshes.Wall(ctx.Drawn, frame, at.Width, h, ctx.Theme);
         var wall = Child(ctx.Root, $"HurdleBlock_{ctx.Count}");
         wall.tag = TrackTags.HurdleBlock;
@@ -100,9 +100,10 @@ public static partial class TrackBuilder
         dog.AddComponent<MeshFilter>().mesh = PropMeshes.Dog(Color.Hex("#C98B4B"), Color.Hex("#5A3A22"));
         dog.AddComponent<MeshRenderer>();
         dog.AddComponent<Rigidbody>().isKinematic = true;
+        // The body only, clear of the deck: a box down to the paws would touch the deck's triangles every step.
         var body = dog.AddComponent<BoxCollider>();
-        body.size = new Vector3(0.34f, 0.7f, 0.9f);
-        body.center = new Vector3(0, 0.4f, 0.05f);
+        body.size = new Vector3(0.34f, 0.5f, 0.9f);
+        body.center = new Vector3(0, 0.55f, 0.05f);
         var mover = dog.AddComponent<MoveDog>();
         mover.StartPoint = dog.transform;
         mover.End = b.transform;

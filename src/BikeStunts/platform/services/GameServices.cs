@@ -44,9 +44,10 @@ public sealed class GameServices
     /// <summary>Builds the services from <paramref name="settings"/> (tests pass their own) and registers them.</summary>
     public static GameServices Install(GameEngine engine, ServiceSettings settings, bool? offline = null)
     {
-        var s = new GameServices(engine, settings, offline ?? NetworkGate.OfflineSwitch);
+        bool isOffline = offline ?? (NetworkGate.OfflineSwitch || engine.GetService<OfflineMode>() != null);
+        var s = new GameServices(engine, settings, isOffline);
         engine.SetService(s);
-        engine.Log.Info($"[services] remote config {(settings.RemoteUrl.Length == 0 ? "none" : "from the configured address")}, network {settings.Reachable}{(offline ?? NetworkGate.OfflineSwitch ? " (offline)" : "")}");
+        engine.Log.Info($"[services] remote config {(settings.RemoteUrl.Length == 0 ? "none" : "from the configured address")}, network {settings.Reachable}{(isOffline ? " (offline)" : "")}");
         return s;
     }
 }

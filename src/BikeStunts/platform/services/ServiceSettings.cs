@@ -27,7 +27,7 @@ public sealed class ServiceSettings
     public string RewardedInterstitialAdUnitId = "ENTER_REWARD_INTER_AD_UNIT_ID_HERE";
     public string BannerAdUnitId = "5f062f82c4b18fbd";
     public string MRecAdUnitId = "ENTER_MREC_AD_UNIT_ID_HERE";
-    public StandInBehaviour Mediation = new();
+    public StandInBehaviour Mediation = StandInBehaviour.ShippedDefault();
 
     // the secondary network
     public string SecondaryNetworkName = "StandInSecondary";
@@ -39,7 +39,7 @@ public sealed class ServiceSettings
     public string RewardedId = "secondary-rewarded-high";
     public string RewardedId2 = "secondary-rewarded-medium";
     public string RewardedId3 = "secondary-rewarded-low";
-    public StandInBehaviour Secondary = new();
+    public StandInBehaviour Secondary = StandInBehaviour.ShippedDefault();
 
     // the overlays
     public float InterstitialCloseSeconds = 3f;

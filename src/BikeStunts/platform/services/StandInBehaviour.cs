@@ -26,5 +26,12 @@ public sealed class StandInBehaviour
     /// <summary>Seed of the fill-rate draws, so a run is repeatable.</summary>
     public int Seed = 1;
 
+    /// <summary>
+    /// What a fresh settings file holds: banners and rewarded videos fill, interstitials have no inventory, so the
+    /// desktop game is not interrupted by stand-in full-screen ads unless <c>services.json</c> asks for them
+    /// (<c>"fillByFormat": {"interstitial": "ok"}</c>). The free-cash video works out of the box.
+    /// </summary>
+    public static StandInBehaviour ShippedDefault() => new() { FillByFormat = { ["interstitial"] = "fail" } };
+
     public string ScriptFor(string format) => FillByFormat.TryGetValue(format, out var s) ? s : Fill;
 }

@@ -11,47 +11,46 @@ namespace BikeStunts.tools.bench;
 
 /// <summary>
 /// "bench level": how long each level takes to build (its objects, then its activation and first physics step,
-/// when the collision mesh is made), and the cost of a level's frame headless in "GamePlay" with the
-/// autopilot riding level 7 (bicycle, rider, dogs, spinners, triggers), as a multiple of real time.
+/// when the collision mesh is made), and a level's frame headless in "GamePlay" on level 7 (bicycle, rider,
+/// dogs, spinners, triggers): first with the bicycle waiting at the start while the level runs, then with the
+/// autopilot riding; the cost as a multiple of real time and the bytes allocated per frame.
 /// </summary>
 public static class LevelBench
 {
-    const int BenchLevel = 7;
+    const int BenchLevel = 7, Frames = 1800;
 
     public static Dictionary<string, object> Run()
     {
         var (build, activate) = BuildTimes();
+        var (trackUs, trackAlloc, trackTimes) = TrackAlone();
         var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false };
         using var host = new HeadlessHost(options, e =>
         {
             e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
             GameHost.Setup(e, GamePlayScene.Name);
         });
+        host.Run(60 * 6); // the intro and the hand-over: JIT, the first contacts
+        var (waitUs, waitAlloc, waitTimes) = Measure(host.Engine);
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
-        host.Run(60 * 12); // the intro, the hand-over and a few seconds of riding: JIT and the first contacts
-        const int frames = 1800;
-        var times = new double[frames];
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Engine.Step(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        double mean = times.Average();
-        Array.Sort(times);
+        host.Run(60 * 6);
+        var (rideUs, rideAlloc, rideTimes) = Measure(host.Engine);
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
         return new Dictionary<string, object>
         {
             ["bench"] = "level",
             ["level"] = BenchLevel,
-            ["frames"] = frames,
-            ["frame_us_median"] = Math.Round(times[frames / 2], 2),
-            ["frame_us_p95"] = Math.Round(times[frames * 95 / 100], 2),
-            ["times_real_time"] = Math.Round(1e6 / 60 / mean, 1),
-            ["alloc_bytes_per_frame"] = Math.Round(alloc / (double)frames, 2),
+            ["frames"] = Frames,
+            ["track_alone_frame_us_median"] = Math.Round(trackTimes[Frames / 2], 2),
+            ["track_alone_times_real_time"] = Math.Round(1e6 / 60 / trackUs, 1),
+            ["track_alone_alloc_bytes_per_frame"] = Math.Round(trackAlloc, 2),
+            ["waiting_frame_us_median"] = Math.Round(waitTimes[Frames / 2], 2),
+            ["waiting_times_real_time"] = Math.Round(1e6 / 60 / waitUs, 1),
+            ["waiting_alloc_bytes_per_frame"] = Math.Round(waitAlloc, 2),
+            ["riding_frame_us_median"] = Math.Round(rideTimes[Frames / 2], 2),
+            ["riding_frame_us_p95"] = Math.Round(rideTimes[Frames * 95 / 100], 2),
+            ["riding_times_real_time"] = Math.Round(1e6 / 60 / rideUs, 1),
+            ["riding_alloc_bytes_per_frame"] = Math.Round(rideAlloc, 2),
             ["ridden_m"] = Math.Round(pilot.Progress, 1),
             ["crashed"] = bike?.crashed ?? false,
             ["build_ms_mean"] = Math.Round(build.Average(), 2),
@@ -59,6 +58,33 @@ public static class LevelBench
             ["activate_ms_mean"] = Math.Round(activate.Average(), 2),
             ["activate_ms_max"] = Math.Round(activate.Max(), 2),
         };
+    }
+
+    /// <summary>Mean frame time (µs), bytes allocated per frame and the sorted frame times.</summary>
+    static (double Mean, double Alloc, double[] Sorted) Measure(GameEngine engine)
+    {
+        var times = new double[Frames];
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Step(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        double alloc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)Frames;
+        double mean = times.Average();
+        Array.Sort(times);
+        return (mean, alloc, times);
+    }
+
+    /// <summary>The level on its own, its dogs pacing and spinners turning, with no bicycle: what the track itself costs.</summary>
+    static (double Mean, double Alloc, double[] Sorted) TrackAlone()
+    {
+        using var engine = new GameEngine(new EngineOptions());
+        var root = new GameObject("Level");
+        TrackBuilder.Build(LevelDefinitions.Get(BenchLevel), root.transform);
+        engine.RunFrames(300);
+        return Measure(engine);
     }
 
     /// <summary>Each level built into an inactive root, then activated and stepped once (after one warm-up build).</summary>

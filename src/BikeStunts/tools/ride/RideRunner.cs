@@ -25,7 +25,7 @@ public sealed class RideRunner : IDisposable
     public bool InLevel { get; }
     /// <summary>The level's events as they happened (in a level only).</summary>
     public List<RideEvent> Events { get; } = new();
-    /// <summary>"complete" or "failed" once the level has an outcome; null before.</summary>
+    /// <summary>"complete", "failed" or "timeup" once the level has an outcome; null before.</summary>
     public string? Outcome { get; private set; }
 
     /// <param name="level">Level Id for "GamePlay" (1 when null).</param>
@@ -57,7 +57,7 @@ public sealed class RideRunner : IDisposable
     void Record(string name)
     {
         Events.Add(new RideEvent(Math.Round(Time, 3), name));
-        if (Outcome == null && name is LevelEvents.Complete or LevelEvents.Failed) Outcome = name;
+        if (Outcome == null && name is LevelEvents.Complete or LevelEvents.Failed or LevelEvents.TimeUp) Outcome = name;
     }
 
     /// <summary>Seconds of game time since the scene loaded (whole frames of <see cref="FrameTime"/>).</summary>

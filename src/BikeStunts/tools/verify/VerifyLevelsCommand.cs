@@ -27,11 +27,12 @@ public sealed class VerifyLevelsCommand : ICommand
             {
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelDefinitions.Count); break;
                 case "--bike": bike = CommandLine.ParseInt(a, Value(), 1, 4); break;
-                case "--data-dir": dataDir = Value(); break;
+                case "--data-dir": dataDir = DataDirectory.FromOption(Value()); break;
                 case "--trace": trace = Value(); break;
                 default: throw new UsageException($"verify-levels: unknown option '{a}' (usage: {Usage})");
             }
         }
+        if (dataDir != null) DataDirectory.Require(dataDir);
         if (trace != null)
         {
             try { Directory.CreateDirectory(trace); }

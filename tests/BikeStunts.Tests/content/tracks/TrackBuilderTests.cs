@@ -67,4 +67,66 @@ public sealed class TrackBuilderTests : GameTestBase
         Assert.True(end.Distance < built.Path.Length);
         Assert.True(built.Path.Markers.Zip(built.Path.Markers.Skip(1)).All(p => p.First.Distance <= p.Second.Distance));
     }
+
+    [Theory, MemberData(nameof(Levels))]
+    public void The_track_never_runs_into_itself_and_its_props_stand_on_the_deck(int id)
+    {
+        var (root, built) = Build(id);
+        var path = built.Path;
+        // Points 25 m or more apart along the line are at least 9 m apart in space (no deck through another).
+        var pts = path.Samples.Select(x => x.Position).ToArray();
+        for (int i = 0; i < pts.Length; i++)
+            for (int j = i + 1; j < pts.Length; j++)
+                if (path.Distances[j] - path.Distances[i] > 25f)
+                    Assert.True(Vector3.Distance(pts[i], pts[j]) > 9f, $"the track passes within {Vector3.Distance(pts[i], pts[j]):0.0} m of itself at {path.Distances[i]:0} m and {path.Distances[j]:0} m");
+        // A dog paces inside the deck's edges; a spinner's sweep leaves the rider's side of the deck free.
+        foreach (var m in path.All(MarkerKind.Dog))
+            Assert.True(m.Value < path.Samples[path.IndexAt(m.Distance)].Width, $"dog at {m.Distance:0} m walks off the deck");
+        foreach (var m in path.All(MarkerKind.Spinner))
+        {
+            float w = path.Samples[path.IndexAt(m.Distance)].Width;
+            float r = m.Target!.GetComponent<BoxCollider>()!.size.X / 2;
+            Assert.True(w / 2 - (r - MathF.Abs(m.Value)) >= 1.4f, $"spinner at {m.Distance:0} m leaves too little room");
+        }
+        // Checkpoints stand 60 to 260 m apart: 20 to 40 s of careful riding.
+        var gates = path.All(MarkerKind.CheckPoint).Concat(path.All(MarkerKind.End)).Select(m => m.Distance).Prepend(7f).ToArray();
+        foreach (var (a, b) in gates.Zip(gates.Skip(1))) Assert.InRange(b - a, 60f, 260f);
+    }
+
+    [Fact]
+    public void Walls_are_knee_high_and_their_zone_is_found_by_rays_alone()
+    {
+        var def = new LevelDefinition(1, LevelStyle.SkyIslands).Straight(20).Wall().Straight(20).CheckPoint().Straight(60);
+        var root = new GameObject("Level");
+        var built = TrackBuilder.Build(def, root.transform);
+        var wall = Assert.Single(Tagged(root, TrackTags.HurdleBlock), g => g.transform.parent == root.transform);
+        var solid = wall.GetComponent<BoxCollider>()!;
+        Assert.False(solid.isTrigger);
+        Assert.InRange(solid.size.Y, 0.3f, 0.5f); // knee-high: a hop clears it
+        var zone = wall.transform.Find("HurdleBlock_zone")!.gameObject;
+        Assert.True(zone.CompareTag(TrackTags.HurdleBlock));
+        Assert.False(zone.GetComponent<BoxCollider>()!.isTrigger);
+        for (int layer = 0; layer < 32; layer++) Assert.True(Physics.GetIgnoreLayerCollision(TrackBuilder.ProbeLayer, layer));
+        Assert.Equal(20f + 7f, built.Path.All(MarkerKind.Wall).Single().Distance, 2);
+    }
+
+    [Fact]
+    public void A_checkpoint_gate_lights_once_its_trigger_has_been_passed_and_hurdle_pieces_wait_kinematic()
+    {
+        var def = new LevelDefinition(1, LevelStyle.Canyon).Straight(20).HurdleStack(6).Straight(20).CheckPoint().Straight(60);
+        var root = new GameObject("Level");
+        TrackBuilder.Build(def, root.transform);
+        var hurdle = Assert.Single(Tagged(root, TrackTags.Hurdle));
+        Assert.True(hurdle.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.Equal(6, hurdle.transform.childCount);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True(hurdle.transform.GetChild(i).GetComponent<Rigidbody>()!.isKinematic));
+
+        var gate = root.GetComponentInChildren<CheckPointGate>()!;
+        Frames(2);
+        Assert.False(gate.isLit);
+        gate.trigger!.SetActive(false); // what the player component does when the bicycle rides through
+        Frames(1);
+        Assert.True(gate.isLit);
+        Assert.True(gate.GetComponent<MeshRenderer>()!.material.emission > 0);
+    }
 }

@@ -11,8 +11,12 @@ public class AdOverlayTests : AdsTestBase
 {
     sealed class EscapeWatcher : Behaviour
     {
-        public int Presses;
-        protected override void Update() { if (Input.GetKeyDown(KeyCode.Escape)) Presses++; }
+        public int Presses, Screenshots;
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Presses++;
+            if (Input.GetKeyDown(KeyCode.F12)) Screenshots++;
+        }
     }
 
     void Click(RectTransform target)
@@ -27,7 +31,7 @@ public class AdOverlayTests : AdsTestBase
     }
 
     [Fact]
-    public void While_an_ad_is_up_the_game_sees_no_key_and_no_click_and_gets_them_back_when_it_closes()
+    public void While_an_ad_is_up_the_game_sees_no_key_but_the_window_keys_and_no_click_and_gets_them_back_when_it_closes()
     {
         engine.Input.Source = input;
         Build();
@@ -40,6 +44,8 @@ public class AdOverlayTests : AdsTestBase
         Tap(KeyCode.Escape);
         Assert.Equal(1, watcher.Presses);
         Assert.Equal(0, engine.Log.Count("Interstitial dismissed")); // Escape does not close it either
+        Tap(KeyCode.F12); // the window's own keys still reach the host
+        Assert.Equal(1, watcher.Screenshots);
 
         Click(overlay.CloseButton!.GetComponent<RectTransform>()!); // too early: the button is not there yet
         Assert.False(overlay.isDestroyed);

@@ -98,6 +98,20 @@ public class RemoteConfigTests : AdsTestBase
         Assert.Equal(0, CountStarting("[mediation] initialise"));
     }
 
+    [Theory]
+    [InlineData(64 * 1024, true)]
+    [InlineData(64 * 1024 + 1, false)]
+    public void A_body_of_at_most_64_KiB_is_accepted(int size, bool accepted)
+    {
+        var head = "{\"mainMenuAds\": 2, \"pad\": \"";
+        var body = Encoding.UTF8.GetBytes(head + new string('x', size - head.Length - 2) + "\"}");
+        Assert.Equal(size, body.Length);
+        var config = RemoteConfig.Parse(body, null, out var reason);
+        Assert.Equal(accepted, config != null);
+        Assert.Equal(accepted ? 2 : 7, config?.GetInt("mainMenuAds", 7) ?? 7);
+        Assert.Equal(accepted, reason.Length == 0);
+    }
+
     [Fact]
     public void Values_of_the_wrong_type_or_range_read_as_absent_and_get_their_fallbacks()
     {

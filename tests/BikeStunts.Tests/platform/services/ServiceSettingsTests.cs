@@ -24,6 +24,11 @@ public class ServiceSettingsTests : GameTestBase
         Assert.Equal(86, first.SdkKey.Length);
         Assert.Matches("^[0-9a-f]{16}$", first.InterstitialAdUnitId);
         Assert.Equal("ENTER_MREC_AD_UNIT_ID_HERE", first.MRecAdUnitId);
+        // Shipped: no interstitial inventory on either network; banners and rewarded videos fill.
+        Assert.Equal("fail", (string?)json["mediation"]!["standIn"]!["fillByFormat"]!["interstitial"]);
+        Assert.Equal("fail", first.Secondary.ScriptFor("interstitial"));
+        Assert.Equal("ok", first.Secondary.ScriptFor("rewarded"));
+        Assert.Equal("ok", first.Mediation.ScriptFor("banner"));
 
         json["remote"]!["url"] = "http://127.0.0.1:9/config";
         json["mediation"]!["standIn"]!["fill"] = "fail*6,ok";

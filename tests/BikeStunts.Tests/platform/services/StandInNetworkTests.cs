@@ -33,6 +33,7 @@ public class StandInNetworkTests : GameTestBase
     (GameServices Services, List<string> Answers) Network(Action<StandInBehaviour> tweak, string reachable = "on")
     {
         var settings = new ServiceSettings { Reachable = reachable };
+        settings.Mediation.FillByFormat.Clear();
         tweak(settings.Mediation);
         var services = GameServices.Install(engine, settings, offline: false);
         var answers = new List<string>();

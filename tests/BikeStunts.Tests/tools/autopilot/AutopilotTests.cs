@@ -78,4 +78,24 @@ public sealed class AutopilotTests
         Assert.Equal(hops, run.Has(LevelEvents.End));
         Assert.Equal(!hops, run.Has(LevelEvents.Crash));
     }
+
+    [Fact]
+    public void After_a_spill_it_stands_the_bicycle_up_with_R_and_rides_on()
+    {
+        using var run = new GamePlayRun(level: 1, bike: 1);
+        var pilot = new Autopilot(run.Engine, run.Input) { PressRespawn = () => run.Player.RespawnPlayer() };
+        run.Engine.Input.Source = pilot;
+        run.RunToHandOver();
+        run.Run(3f);
+        // The bicycle ends up upside down, at rest (what a bad spill leaves behind).
+        var t = run.BikeObject.transform;
+        run.Body.isKinematic = true;
+        t.SetPositionAndRotation(t.position + new Vector3(0, 0.3f, 0), t.rotation * Quat.Euler(0, 0, 180f));
+        run.Body.isKinematic = false;
+        run.Body.velocity = Vector3.Zero;
+        run.Body.angularVelocity = Vector3.Zero;
+        Assert.True(run.RunUntil(() => run.Has(LevelEvents.Checkpoint), 40f), "no checkpoint reached after the spill");
+        Assert.True(pilot.Restarts >= 1);
+        Assert.False(run.Has(LevelEvents.Crash));
+    }
 }

@@ -24,10 +24,10 @@ public static class Level03
         .Kicker(0.6f, 1.8f, 26f)
         .Straight(15)
         .Ramp(24, -3f)
+        .CheckPoint()
         .Curve(-30, 30, 4)
         .HurdleStack(8)
         .Straight(30)
-        .CheckPoint()
         .Straight(20)
         .Wall()
         .Straight(30);

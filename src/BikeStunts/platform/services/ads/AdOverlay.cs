@@ -87,7 +87,8 @@ public sealed class AdOverlay : Behaviour
         backdrop.rectTransform.StretchToParent();
         var body = Theme.Rounded(UiFactory.CreateImage("Ad", root, Palette.Panel, new Vector2(1400, 760)), Theme.Radius.Panel);
         Theme.Outlined(UiFactory.CreateText("Title", body.transform, rewarded ? "观看视频 领取奖励" : "广告", Theme.FontSize.Title, Palette.Text, new Vector2(1200, 120), new Vector2(0, 220)));
-        UiFactory.CreateText("Network", body.transform, networkName, Theme.FontSize.Hint, Palette.TextDim, new Vector2(1200, 60), new Vector2(0, 120));
+        // The player sees that this is a stand-in, not which network drew it (the log says that).
+        UiFactory.CreateText("Network", body.transform, "演示广告", Theme.FontSize.Hint, Palette.TextDim, new Vector2(1200, 60), new Vector2(0, 120));
         var countdown = Theme.Outlined(UiFactory.CreateText("Countdown", body.transform, "", Theme.FontSize.Heading, Palette.Gold, new Vector2(1200, 120), new Vector2(0, -40)));
         var close = UiFactory.CreateButton("Close", root, "关闭", new Vector2(220, 90), new Vector2(800, 440), Palette.Secondary, Theme.FontSize.Button);
         var overlay = canvas.gameObject.AddComponent<AdOverlay>();

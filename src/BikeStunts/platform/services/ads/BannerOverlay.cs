@@ -54,7 +54,7 @@ public sealed class BannerOverlay : Behaviour
         var card = Theme.Rounded(UiFactory.CreateImage("Card", canvas.transform, Palette.Secondary, dims), Theme.Radius.Small);
         var button = card.gameObject.AddComponent<Button>();
         button.tintTarget = card;
-        UiFactory.CreateLabel(card.transform, size == AdSize.Banner ? "广告 · " + networkName : "广告\n" + networkName,
+        UiFactory.CreateLabel(card.transform, size == AdSize.Banner ? "演示广告" : "演示广告\n方形横幅",
             size == AdSize.Banner ? Theme.FontSize.Hint : Theme.FontSize.Body, Palette.Text);
         var overlay = canvas.gameObject.AddComponent<BannerOverlay>();
         overlay.Card = card.rectTransform;

@@ -5,7 +5,8 @@ namespace BikeStunts.platform.services.ads;
 /// <summary>
 /// Sits between the host's input source and the engine while a full-screen ad is up: the ad reads the real
 /// frame (<see cref="Raw"/>), the game gets an empty one (no keys, Escape included, no buttons, no scroll), so
-/// nothing under the ad reacts. The pointer position still passes so nothing jumps when the ad closes.
+/// nothing under the ad reacts. The pointer position still passes so nothing jumps when the ad closes, and so do
+/// the window's own keys (F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics view), which belong to the host.
 /// </summary>
 public sealed class InputGate : IInputSource
 {
@@ -13,6 +14,8 @@ public sealed class InputGate : IInputSource
     public InputFrame Raw { get; } = new();
     readonly bool[] prevButtons = new bool[3];
     public bool Blocking { get; set; }
+
+    static readonly KeyCode[] WindowKeys = [KeyCode.F11, KeyCode.F12, KeyCode.F9, KeyCode.F3];
 
     InputGate(IInputSource? inner) => Inner = inner;
 
@@ -32,7 +35,11 @@ public sealed class InputGate : IInputSource
         Raw.MousePosition = frame.MousePosition;
         Inner?.Poll(Raw, frameCount);
         frame.MousePosition = Raw.MousePosition;
-        if (Blocking) return;
+        if (Blocking)
+        {
+            foreach (var k in WindowKeys) frame.Keys[(int)k] = Raw.Keys[(int)k];
+            return;
+        }
         Array.Copy(Raw.Keys, frame.Keys, frame.Keys.Length);
         Array.Copy(Raw.MouseButtons, frame.MouseButtons, 3);
         frame.MouseScroll = Raw.MouseScroll;

@@ -10,6 +10,3 @@ public enum ConfigOrigin
     /// <summary>Fresh from the server: a 2xx answer holding a JSON object.</summary>
     Fresh,
 }
-
-/// <summary>The fetch-completed notification's argument.</summary>
-public sealed record ConfigResponse(ConfigOrigin Origin, string Detail);

@@ -1,0 +1,4 @@
+namespace BikeStunts.platform.services.analytics;
+
+/// <summary>Currency gained (source) or spent (sink).</summary>
+public enum FlowType { Source, Sink }

@@ -1,0 +1,4 @@
+namespace BikeStunts.platform.services.remote;
+
+/// <summary>The fetch-completed notification's argument.</summary>
+public sealed record ConfigResponse(ConfigOrigin Origin, string Detail);
