@@ -71,7 +71,8 @@ public sealed class ParticleCloud : Behaviour
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        // Unscaled: the fireworks go on over the result panel, which stops the game clock.
+        float dt = Time.unscaledDeltaTime;
         float keep = MathF.Max(0f, 1f - drag * dt);
         for (int i = 0; i < alive;)
         {

@@ -62,7 +62,7 @@ public sealed partial class RideEffects
 
     protected override void Update()
     {
-        if (showClock >= 0f) RunFireworks(Time.deltaTime);
+        if (showClock >= 0f) RunFireworks(Time.unscaledDeltaTime);
         WatchWheels(Time.deltaTime);
     }
 

@@ -77,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
 
         bool shadows = budget.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
         if (shadows) shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
-        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
+        if (!shadows) { lit.SetShadow(Matrix4x4.Identity, 0f, false); ShadowDrawCalls = 0; }
 
         var camera = new Camera3D
         {
