@@ -28,7 +28,10 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
 
     protected override void OnEnable()
     {
-        if (keyboard != null) keyboard.enabled = true;
+        if (keyboard == null) return;
+        keyboard.enabled = true;
+        var hub = keyboard.GetComponent<controlHub>();
+        if (hub != null) hub.stuntsAllowed = true;
     }
 
     // The panel went away (before the hand-over, after an outcome): nobody drives any more. What the sources
@@ -41,6 +44,7 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
         if (hub == null || hub.isDestroyed) return;
         hub.Vertical = hub.Horizontal = hub.VerticalMassShift = hub.HorizontalMassShift = 0f;
         hub.restartBike = hub.fullRestartBike = hub.reverse = false;
+        hub.stuntsAllowed = false;
     }
 
     protected override void Update()

@@ -26,6 +26,11 @@ public sealed class controlHub : Component
     public bool fullRestartBike;
     /// <summary>Written by the on-screen reverse button of the joystick panel; nothing reads it.</summary>
     public bool reverse;
+    /// <summary>
+    /// Whether the stunt keys act: the riding controls turn it on while they are on screen and off when they go,
+    /// so nobody flips the bicycle before the hand-over or after the outcome. Scenes without that panel leave it on.
+    /// </summary>
+    public bool stuntsAllowed = true;
 
     /// <summary>Finds the hub's object and the hub in the running scene, or nulls.</summary>
     public static (GameObject? Object, controlHub? Hub) Locate()

@@ -39,6 +39,7 @@ public sealed partial class pedalControls : Behaviour
 
     protected override void Update()
     {
+        if (outsideControls != null && !outsideControls.stuntsAllowed) return;
         if (InputRig.GetKeyDown(KeyCode.Space)) StartCoroutine(StuntBunnyHope());
         if (InputRig.GetKeyDown(KeyCode.N)) StartCoroutine(StuntBackFlip360());
         if (InputRig.GetKeyDown(KeyCode.M)) StartCoroutine(StuntTurnLeft180());

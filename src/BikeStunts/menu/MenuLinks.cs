@@ -6,7 +6,7 @@ namespace BikeStunts.menu;
 /// <summary>
 /// The three web links of the menus (privacy policy, the game's store page, the developer's page), read from
 /// the "links" object of the game's settings file, services.json in the data directory ("privacyPolicy",
-/// "rateUs", "developer"). A missing file or key keeps the built-in link; a corrupt file logs one error and
+/// "store" or else the services' "rateUs", "developer"). A missing file or key keeps the built-in link; a corrupt file logs one error and
 /// keeps them all. The file is read only: the services write it. Links open only through the
 /// engine's checked opener, which takes absolute http and https addresses and nothing else.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed record MenuLinks(string PrivacyPolicy, string Store, string Develo
                 return Defaults;
             return new MenuLinks(
                 Read(links, "privacyPolicy", Defaults.PrivacyPolicy),
-                Read(links, "rateUs", Defaults.Store),
+                Read(links, "store", Read(links, "rateUs", Defaults.Store)),
                 Read(links, "developer", Defaults.Developer));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)

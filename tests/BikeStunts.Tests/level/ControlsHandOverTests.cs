@@ -41,6 +41,32 @@ public sealed class ControlsHandOverTests
         Assert.Equal(0f, run.Hub.Vertical);
     }
 
+    /// <summary>A bunny hop's upward push: the body's vertical speed shortly after Space.</summary>
+    static float HopSpeed(GamePlayRun run)
+    {
+        run.Run(0.3f); // settle whatever came before
+        run.Input.Press(KeyCode.Space);
+        run.Frame();
+        run.Input.Release(KeyCode.Space);
+        float top = 0f;
+        for (int i = 0; i < 8; i++) { run.Frame(); top = MathF.Max(top, run.Body.velocity.Y); }
+        return top;
+    }
+
+    [Fact]
+    public void The_stunt_keys_act_only_while_the_controls_are_shown()
+    {
+        using var run = new GamePlayRun(1, 1, FullHd);
+        run.Run(1.5f);
+        Assert.True(HopSpeed(run) < 0.3f, "a hop before the hand-over");
+        run.RunToHandOver();
+        Assert.True(HopSpeed(run) > 1f, "no hop once the controls are shown");
+        run.Run(1.5f);
+        run.Player.LevelFail();
+        run.Run(0.5f);
+        Assert.True(HopSpeed(run) < 0.3f, "a hop after the outcome took the controls away");
+    }
+
     [Fact]
     public void A_pointer_on_a_stick_takes_over_from_the_keyboard_until_the_next_key_press()
     {

@@ -21,6 +21,15 @@ public sealed class MenuLinksTests : GameTestBase
         Assert.Equal(MenuLinks.Defaults.Developer, links.Developer);
     }
 
+    [Theory]
+    [InlineData("""{"links": {"rateUs": "https://example.org/rate"}}""", "https://example.org/rate")]
+    [InlineData("""{"links": {"rateUs": "https://example.org/rate", "store": "https://example.org/store"}}""", "https://example.org/store")]
+    public void The_store_link_is_the_store_key_or_else_the_services_rate_us_key(string json, string expected)
+    {
+        WriteSettings(json);
+        Assert.Equal(expected, Load().Store);
+    }
+
     [Fact]
     public void A_corrupt_settings_file_gives_the_built_in_links_and_one_error_line()
     {

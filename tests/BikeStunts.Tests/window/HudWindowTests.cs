@@ -135,5 +135,9 @@ public sealed class HudWindowTests : IDisposable
         Assert.DoesNotContain(after, e => e.name == "ResumeButton");
         Assert.True(Seconds(Clock(after)) <= Seconds(frozen) - 2, $"the clock did not move on after resume: {frozen} then {Clock(after)}");
         Assert.False(game.HasExited, game.Output);
+        // Done: the game goes now, and is gone before the next window test opens its own.
+        using var process = Process.GetProcessById(game.Id);
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit(10_000);
     }
 }

@@ -32,6 +32,7 @@ public static class GamePlayScene
         var keyboard = hubObject.AddComponent<keyboardControls>();
         // Nobody rides before the hand-over: the controls panel switches the keyboard on when it appears.
         keyboard.enabled = false;
+        hub.stuntsAllowed = false; // and the stunt keys with it
 
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
