@@ -30,7 +30,8 @@ public sealed partial class RideEffects
         {
             // The first rockets go up with the success sound; the rest follow in a ragged volley.
             launchAt[i] = Player.FireworksDelay - RocketSeconds + i * 0.32f + Range(0f, 0.12f);
-            burstAt[i] = gate + forward * Range(4f, 9f) + side * Range(-5f, 5f) + new Vector3(0, Range(7f, 11f), 0);
+            // Beyond the gate as the finish camera (ahead of the gate, looking back) sees it.
+            burstAt[i] = gate - forward * Range(2f, 8f) + side * Range(-6f, 6f) + new Vector3(0, Range(5f, 8f), 0);
             launched[i] = burst[i] = false;
         }
         showClock = 0f;
@@ -94,6 +95,6 @@ public sealed partial class RideEffects
         int n = Share(BurstParticles);
         float speed = Range(6f, 8.5f);
         for (int i = 0; i < n; i++)
-            glow!.Emit(at, OnSphere() * speed * Range(0.85f, 1f), i % 4 == 0 ? second : main, Range(0.07f, 0.11f), Range(1.1f, 1.7f));
+            glow!.Emit(at, OnSphere() * speed * Range(0.85f, 1f), i % 4 == 0 ? second : main, Range(0.12f, 0.18f), Range(1.1f, 1.7f));
     }
 }
