@@ -15,9 +15,9 @@ public sealed class ApplicationState
     /// <summary>The quality levels in order, cheapest first; the renderer reads the current one every frame.</summary>
     public static readonly QualityLevel[] QualityLevels =
     [
-        new("Low", 0, 1),
-        new("Medium", 1024, 1),
-        new("High", 2048, 4),
+        new("Low", 0, 1, ParticleShare: 0.3f, DrawDistance: 0.55f),
+        new("Medium", 1024, 1, ParticleShare: 0.6f, DrawDistance: 0.8f),
+        new("High", 2048, 4, ParticleShare: 1f, DrawDistance: 1f),
     ];
 
     public static readonly string[] QualityNames = QualityLevels.Select(q => q.Name).ToArray();

@@ -9,7 +9,7 @@ namespace BikeStunts.tools.bench;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => $"bench {string.Join('|', Benches.Keys)}   measure headless; prints one JSON line";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N]   measure (render: in a window); prints one JSON line last";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -29,6 +29,11 @@ public sealed class BenchCommand : ICommand
 
     public int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "render")
+        {
+            Console.WriteLine(JsonSerializer.Serialize(RenderBench.Run(args[1..])));
+            return 0;
+        }
         if (args.Length != 1 || !Benches.TryGetValue(args[0], out var bench))
             throw new UsageException($"bench expects one of: {string.Join(", ", Benches.Keys)}");
         var result = bench();

@@ -32,6 +32,11 @@ public sealed class WindowHost : IDisposable
     public WindowHooks Hooks { get; } = new();
     public SceneRenderer Renderer => renderer;
     public int FramesDrawn => framesDrawn;
+    /// <summary>
+    /// Where the last frame's drawing went, in milliseconds: the scene (shadow pass and meshes issued), the 2D
+    /// hooks (the UI), and ending the frame (a software GL finishes rasterising there, then presents).
+    /// </summary>
+    public (double Scene, double Hooks2D, double Present) LastDrawMs { get; private set; }
     /// <summary>Wall time from process start to the first frame on screen (NaN until then).</summary>
     public double StartToFirstFrameMs { get; private set; } = double.NaN;
 
@@ -152,9 +157,12 @@ public sealed class WindowHost : IDisposable
         if (engine.Input.GetKeyDown(KeyCode.F12) && !engine.Input.GetKey(KeyCode.LeftControl)) screenshotRequested = true;
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        long t0 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Render(engine, w, h, draw3D);
+        long t1 = Stopwatch.GetTimestamp();
         hooks.Draw2D(w, h);
+        long t2 = Stopwatch.GetTimestamp();
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -168,6 +176,7 @@ public sealed class WindowHost : IDisposable
             lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
         }
         Raylib_cs.Raylib.EndDrawing();
+        LastDrawMs = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();

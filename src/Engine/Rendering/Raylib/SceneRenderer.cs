@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame's main pass (draw calls, shadow pass excluded).</summary>
     public int DrawCalls { get; private set; }
     public int ShadowDrawCalls { get; private set; }
+    /// <summary>Triangles drawn in the last frame's main pass.</summary>
+    public long Triangles { get; private set; }
     public int ShadowMapSize => shadow?.Size ?? 0;
     public bool ShaderReady => lit.Valid;
     /// <summary>Whether the last frame was rasterised with multisampling.</summary>
@@ -51,28 +53,31 @@ public sealed class SceneRenderer : IDisposable
         cache.Problem ??= engine.Log.Error;
         list.Collect(engine);
         var cam = list.Camera;
+        var quality = engine.App.CurrentQuality;
+        // The window's multisampling follows the quality level even when nothing is drawn (an empty frame
+        // costs what an empty frame at that level costs).
+        multisample.Set(quality.Samples > 1);
         Raylib_cs.Raylib.ClearBackground(cam != null ? RaylibColors.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(40, 44, 52, 255));
-        if (cam == null) { DrawCalls = 0; return; }
+        if (cam == null) { DrawCalls = 0; ShadowDrawCalls = 0; Triangles = 0; return; }
+        var budget = FrameBudget.For(quality, cam, list.Settings);
         if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
         Rlgl.DrawRenderBatchActive();
 
-        Prepare(cam, width, height);
+        Prepare(cam, width, height, budget.FarPlane);
         var sun = list.Sun;
         var lightDir = sun != null ? Vec.Normalized(sun.transform.forward) : Vec.Normalized(new Vector3(0.3f, -1f, 0.4f));
         var rlLightDir = RaylibSpace.ToRaylib(lightDir);
         var light = sun != null ? RaylibColors.Rgb(sun.color) * sun.intensity : new Vector3(0.9f);
         var ambient = sun != null ? RaylibColors.Rgb(sun.ambientColor) : new Vector3(0.45f);
         var rs = list.Settings;
-        var fogRange = rs is { fog: true } ? new Vector2(rs.fogStart, rs.fogEnd) : Vector2.Zero;
+        var fogRange = budget.Fog ? new Vector2(budget.FogStart, budget.FogEnd) : Vector2.Zero;
         var fogColor = rs != null ? RaylibColors.Rgb(rs.fogColor) : Vector3.One;
         var eye = cam.transform.position;
         lit.SetFrame(rlLightDir, light, ambient, RaylibSpace.ToRaylib(eye), fogColor, fogRange);
 
-        var quality = engine.App.CurrentQuality;
-        multisample.Set(quality.Samples > 1);
-        bool shadows = quality.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(quality.ShadowMapSize, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
-        if (!shadows) lit.SetShadow(Matrix4x4.Identity, 0f, false);
+        bool shadows = budget.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
+        if (shadows) shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
+        if (!shadows) { lit.SetShadow(Matrix4x4.Identity, 0f, false); ShadowDrawCalls = 0; }
 
         var camera = new Camera3D
         {
@@ -82,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
             FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), Math.Max(cam.farClipPlane, cam.nearClipPlane + 1e-2f));
+        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), budget.FarPlane);
         Raylib_cs.Raylib.BeginMode3D(camera);
         if (shadows)
         {
@@ -102,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         if (frame % 120 == 0) cache.Evict(frame);
     }
 
-    void Prepare(Camera cam, int width, int height)
+    void Prepare(Camera cam, int width, int height, float far)
     {
         drawn.Clear();
         var items = list.Items;
@@ -122,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform(gpu.Centre, w);
             float r = gpu.Radius * scale;
             var local = Vector3.Transform(centre - camPos, toCam);
-            bool visible = local.Z + r > cam.nearClipPlane && local.Z - r < cam.farClipPlane
+            bool visible = local.Z + r > cam.nearClipPlane && local.Z - r < far
                 && MathF.Abs(local.X) - local.Z * tanX <= r * kx && MathF.Abs(local.Y) - local.Z * tanY <= r * ky;
             var m = it.Renderer.material;
             drawn.Add(new Prepared
@@ -143,6 +148,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawMain()
     {
         int calls = 0;
+        long triangles = 0;
         transparentOrder.Clear();
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -151,15 +157,17 @@ public sealed class SceneRenderer : IDisposable
             if (p.Transparent) { transparentOrder.Add(i); continue; }
             Draw(p);
             calls++;
+            triangles += p.Gpu.Native.TriangleCount;
         }
         if (transparentOrder.Count > 0)
         {
             transparentOrder.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
-            foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; }
+            foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; triangles += drawn[i].Gpu.Native.TriangleCount; }
             Rlgl.EnableDepthMask();
         }
         DrawCalls = calls;
+        Triangles = triangles;
     }
 
     void Draw(in Prepared p)

@@ -65,6 +65,7 @@ public static class GamePlayScene
         managerObject.SetActive(true);
 
         PlayUiBuilder.Build(ui.BicycleControls, bicycles);
+        effects.RideEffects.Create();
 
         Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (levels {Ms(bicyclesAt - levelsAt)} ms, bicycles {Ms(restAt - bicyclesAt)} ms)");
     }

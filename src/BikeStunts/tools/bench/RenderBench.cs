@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using BikeStunts.audio;
+using BikeStunts.bike;
+using BikeStunts.content.scenes;
+using BikeStunts.content.scenes.gameplay;
+using BikeStunts.level;
+using BikeStunts.platform.services;
+using BikeStunts.tools.autopilot;
+using Engine;
+using Engine.Hosting;
+using Engine.Hosting.Raylib;
+
+namespace BikeStunts.tools.bench;
+
+/// <summary>
+/// "bench render": in one window, N frames of an empty scene (clear and present only) at each quality level,
+/// then "GamePlay" with the autopilot riding (physics, rider, effects and HUD all run) at each level. Frames
+/// are stepped with a fixed 1/60 s so every quality sees the same amount of game per frame; times are wall
+/// clock per engine step, drawing included. Prints a line per quality with the draw breakdown, and the
+/// figures as one JSON object on the last line.
+/// </summary>
+public static partial class RenderBench
+{
+    public const int DefaultFrames = 120;
+    const float Dt = 1f / 60f;
+    const int WarmFrames = 8;
+
+    public static Dictionary<string, object> Run(string[] args)
+    {
+        int frames = DefaultFrames, level = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            switch (a)
+            {
+                case "--frames": frames = CommandLine.ParseInt(a, Value(), 5, 100000); break;
+                case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
+                default: throw new UsageException($"bench render: unknown option '{a}' (--frames N, --level N)");
+            }
+        }
+        NetworkGate.OfflineSwitch = true;
+        var data = Path.Combine(Path.GetTempPath(), "bikestunts-bench-render-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var options = new HostOptions { FrameRateCap = 0, LogToConsole = false, DataDirectory = data };
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(options, e =>
+            {
+                e.SetService(new LevelChoice { Level = level, Bicycle = 1 });
+                GameSounds.Prewarm();
+                GameScenes.Register(e);
+            });
+        }
+        catch (WindowUnavailableException ex) { throw new UsageException("bench render needs a window: " + ex.Message); }
+        try
+        {
+            using (host) return Measure(host, frames, level);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static Dictionary<string, object> Measure(WindowHost host, int frames, int level)
+    {
+        var engine = host.Engine;
+        engine.Step(Dt);
+        double firstFrame = host.StartToFirstFrameMs;
+        var qualities = ApplicationState.QualityLevels.Length;
+        var empty = new Sample[qualities];
+        for (int q = 0; q < qualities; q++) empty[q] = Frames(host, q, frames);
+
+        // The load: the scene is built at the end of the frame that asks for it.
+        engine.Scenes.LoadScene(GamePlayScene.Name);
+        long t0 = Stopwatch.GetTimestamp();
+        engine.Step(Dt);
+        double loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        AttractMode.Install(engine);
+        // Through the intro and the countdown until the bicycle is under way.
+        for (int i = 0; i < 600 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
+
+        var play = new Sample[qualities];
+        for (int q = 0; q < qualities; q++) play[q] = Frames(host, q, frames);
+        return Report(level, frames, loadMs, firstFrame, empty, play);
+    }
+}

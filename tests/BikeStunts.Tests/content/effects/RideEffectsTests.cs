@@ -1,0 +1,92 @@
+using System.Numerics;
+using BikeStunts.content.effects;
+using BikeStunts.level;
+using BikeStunts.Tests.level;
+using Engine;
+using Engine.Rendering;
+
+namespace BikeStunts.Tests.content.effects;
+
+/// <summary>The ride's effects in the real level: fireworks over the finish, sparks on a crash, scaled by quality.</summary>
+[Collection("Game")]
+public sealed class RideEffectsTests
+{
+    static GamePlayRun Settled(int quality)
+    {
+        var run = new GamePlayRun(1, 1);
+        run.Engine.App.SetQualityLevel(quality);
+        run.Run(1.5f);
+        return run;
+    }
+
+    static RideEffects Fx => GameObject.Find(RideEffects.ObjectName)!.GetComponent<RideEffects>()!;
+
+    static bool Drawn(GameEngine engine, ParticleCloud cloud)
+    {
+        var list = new RenderList();
+        list.Collect(engine);
+        return list.Items.Any(i => i.Renderer.gameObject == cloud.gameObject);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_finish_fires_rockets_that_burst_over_the_gate_with_the_success_sound(int quality)
+    {
+        using var run = Settled(quality);
+        var glow = Fx.glow!;
+        Assert.Equal(0, glow.Alive);
+        Assert.False(Drawn(run.Engine, glow));
+        var gate = run.BikeObject.transform.position;
+        TrackProps.Trigger(TrackTags.EndPoint, gate);
+        run.Run(0.3f);
+        Assert.Equal(0, glow.Alive);                       // nothing before the rockets leave
+
+        int burst = run.Engine.App.CurrentQuality.Particles(RideEffects.BurstParticles);
+        int most = 0;
+        float highest = float.MinValue;
+        bool soundWithShow = false;
+        for (int f = 0; f < 150; f++)
+        {
+            run.Frame();
+            most = Math.Max(most, glow.Alive);
+            if (glow.Alive > burst) soundWithShow |= SoundManagerIsFiring();
+        }
+        Assert.True(Fx.FireworksRunning || most > 0);
+        Assert.InRange(most, burst + 1, RideEffects.Rockets * (burst + 1));
+        Assert.True(soundWithShow, "the bursts should come with the success sound");
+
+        // The show is over head: the bits drawn stand well above the gate.
+        var mesh = glow.GetComponent<MeshFilter>()!.mesh!;
+        for (int i = 0; i < glow.Alive * 6; i++) highest = MathF.Max(highest, mesh.vertices[i].Y);
+        if (glow.Alive > 0) Assert.True(highest > gate.Y + 4f, $"highest particle at {highest}, gate at {gate.Y}");
+
+        run.Run(4f);
+        Assert.True(glow.Alive == 0, string.Join(", ", run.Happened.Select(h => $"{h.T:F2} {h.Name}")));
+        Assert.False(Drawn(run.Engine, glow));             // an empty cloud costs no draw call
+    }
+
+    static bool SoundManagerIsFiring() => BikeStunts.audio.SoundManager.Instance?.FireSound?.gameObject.activeSelf == true;
+
+    [Fact]
+    public void A_crash_throws_sparks_and_dust_and_fewer_at_the_cheapest_level()
+    {
+        var sparks = new int[2];
+        for (int i = 0; i < 2; i++)
+        {
+            using var run = Settled(i == 0 ? 0 : 2);
+            run.Hub.Vertical = 1f;
+            run.RunUntil(() => run.Bike.bikeSpeed > 6f, 4f);
+            run.Player.CrashCycle();
+            sparks[i] = Fx.glow!.Alive;
+            Assert.True(Fx.dust!.Alive > 0);
+            run.Frame();
+            Assert.True(Drawn(run.Engine, Fx.glow!));
+            run.Run(2f);
+            Assert.Equal(0, Fx.glow!.Alive);
+        }
+        Assert.Equal(RideEffects.SparkParticles, sparks[1]);
+        Assert.InRange(sparks[0], 1, RideEffects.SparkParticles / 2);
+    }
+}
