@@ -7,11 +7,12 @@ using Engine.UI;
 namespace BikeStunts.content.scenes.gameplay;
 
 // The three ways of steering: the wheel, the arrow pair and tilt. All sit above the stunt row at the bottom left
-// (tilt's pedal in the middle, so that holding it starts level).
+// (tilt's pedal at the bottom middle, just right of the stunt row: held where it is, the pointer is inside the
+// tilt's dead zone and the bicycle rides straight on).
 public static partial class ControlLayouts
 {
     static readonly Vector2 WheelAt = new(230, 340), LeftAt = new(130, 300), RightAt = new(330, 300);
-    static readonly Vector2 TiltPedalAt = new(0, 340), TiltHintAt = new(0, 470);
+    static readonly Vector2 TiltPedalAt = new(40, 120), TiltHintAt = new(40, 245);
 
     /// <summary>A wheel the pointer turns round its centre: its angle steers, and it springs back when let go.</summary>
     static void SteeringWheel(Transform panel)
@@ -51,7 +52,7 @@ public static partial class ControlLayouts
 
         var hint = UiFactory.CreateText(TiltHint, panel, TiltHintText, Theme.FontSize.Hint, Palette.TextDim,
             new Vector2(ControlSizes.HintWidth, Theme.FontSize.Hint * 1.6f), TiltHintAt);
-        hint.rectTransform.anchorMin = hint.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        hint.rectTransform.anchorMin = hint.rectTransform.anchorMax = BottomMiddle;
         Theme.Outlined(hint);
         hint.raycastTarget = false;
     }

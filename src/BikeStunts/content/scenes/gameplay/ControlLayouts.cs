@@ -24,6 +24,7 @@ public static partial class ControlLayouts
     public const string TiltHintText = "按住踏板，左右移动鼠标倾斜转向";
 
     // Bottom-right corner: pedal above brake, right of the reverse button.
+    static readonly Vector2 BottomRight = new(1, 0), BottomMiddle = new(0.5f, 0);
     static readonly Vector2 PedalAt = new(-150, 340), BrakeAt = new(-150, 140);
 
     /// <summary>Rebuilds the steering part of <paramref name="panel"/> (built by the arena's panel builder) for <paramref name="scheme"/>.</summary>
@@ -36,14 +37,14 @@ public static partial class ControlLayouts
         {
             case ControlSchemeKind.SteeringWheel:
                 SteeringWheel(t);
-                PedalAndBrake(t, PedalAt);
+                PedalAndBrake(t, BottomRight, PedalAt);
                 break;
             case ControlSchemeKind.ArrowButtons:
                 Arrows(t);
-                PedalAndBrake(t, PedalAt);
+                PedalAndBrake(t, BottomRight, PedalAt);
                 break;
             case ControlSchemeKind.Tilt:
-                var pedal = PedalAndBrake(t, TiltPedalAt);
+                var pedal = PedalAndBrake(t, BottomMiddle, TiltPedalAt);
                 TiltWhilePedalling(t, pedal);
                 break;
         }
@@ -61,10 +62,10 @@ public static partial class ControlLayouts
     }
 
     /// <summary>The pedal (forward on the "Vertical" axis) and the brake (backward on it: the front brake). Returns the pedal.</summary>
-    static RigAxisButton PedalAndBrake(Transform panel, Vector2 pedalAt)
+    static RigAxisButton PedalAndBrake(Transform panel, Vector2 pedalCorner, Vector2 pedalAt)
     {
-        var pedal = Pad(panel, Pedal, "Vertical", 1f, "踏板", Palette.Accent, pedalAt.X == 0 ? new Vector2(0.5f, 0) : new Vector2(1, 0), pedalAt);
-        Pad(panel, Brake, "Vertical", -1f, "刹车", Palette.Danger, new Vector2(1, 0), BrakeAt);
+        var pedal = Pad(panel, Pedal, "Vertical", 1f, "踏板", Palette.Accent, pedalCorner, pedalAt);
+        Pad(panel, Brake, "Vertical", -1f, "刹车", Palette.Danger, BottomRight, BrakeAt);
         return pedal;
     }
 

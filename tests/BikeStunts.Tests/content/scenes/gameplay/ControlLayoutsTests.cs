@@ -20,7 +20,7 @@ public sealed class ControlLayoutsTests
     static readonly string[] Kept = ["Button_rev", "Stunt_Space", "Stunt_N", "Stunt_M", "Stunt_B"];
 
     static readonly Vector2 WheelCentre = new(230, 340), PedalRight = new(1770, 340), Brake = new(1770, 140),
-        ArrowLeft = new(130, 300), ArrowRight = new(330, 300), PedalMiddle = new(960, 340), ReverseButton = new(1450, 200);
+        ArrowLeft = new(130, 300), ArrowRight = new(330, 300), PedalMiddle = new(1000, 120), ReverseButton = new(1450, 200);
 
     /// <summary>A level run with the scheme written to the store the way the settings panel writes it.</summary>
     static GamePlayRun Level(ControlSchemeKind scheme) => new(2, 1, e =>
@@ -80,8 +80,8 @@ public sealed class ControlLayoutsTests
         { ControlSchemeKind.ArrowButtons, Brake, Brake, -1, 0 },
         // Tilt: the pedal held in the middle rides straight on; the pointer carried right or left steers that way.
         { ControlSchemeKind.Tilt, PedalMiddle, PedalMiddle, 1, 0 },
-        { ControlSchemeKind.Tilt, PedalMiddle, new Vector2(1600, 340), 1, 1 },
-        { ControlSchemeKind.Tilt, PedalMiddle, new Vector2(320, 340), 1, -1 },
+        { ControlSchemeKind.Tilt, PedalMiddle, new Vector2(1600, 120), 1, 1 },
+        { ControlSchemeKind.Tilt, PedalMiddle, new Vector2(320, 120), 1, -1 },
         { ControlSchemeKind.Tilt, Brake, Brake, -1, 0 },
     };
 
