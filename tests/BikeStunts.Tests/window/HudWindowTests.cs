@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 
 namespace BikeStunts.Tests.window;
 
@@ -20,52 +19,7 @@ public sealed class HudWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    sealed record Element(string path, string name, string text, float[] rect, bool interactable, string[] onClick);
-
-    static List<Element> ReadDump(string path) =>
-        File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonSerializer.Deserialize<Element>(l)!).ToList();
-
-    static void XDo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-    }
-
-    /// <summary>Presses and releases the left button over the middle of an element, held like a finger's tap.</summary>
-    static void Click(string window, Element e)
-    {
-        int x = (int)(e.rect[0] + e.rect[2] / 2), y = (int)(e.rect[1] + e.rect[3] / 2);
-        XDo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        XDo("mousedown", "--window", window, "1");
-        Thread.Sleep(250);
-        XDo("mouseup", "--window", window, "1");
-    }
-
-    /// <summary>F9 in the window: waits for the new dump in the data directory and reads it.</summary>
-    static List<Element> DumpNow(string window, string data, GameProcess game)
-    {
-        var folder = Path.Combine(data, "ui-dumps");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
-        XTestClient.Key(window, "F9");
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < until && !game.HasExited)
-        {
-            if (Directory.Exists(folder) && Directory.GetFiles(folder).Length > before)
-            {
-                Thread.Sleep(200);   // let the writer finish
-                return ReadDump(Directory.GetFiles(folder).OrderBy(f => f, StringComparer.Ordinal).Last());
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"F9 wrote no UI dump; output:\n{game.Output}");
-        return [];
-    }
-
-    static string Clock(List<Element> dump) => dump.Single(e => e.name == "TimeText").text;
+    static string Clock(List<UiElement> dump) => dump.Single(e => e.name == "TimeText").text;
 
     static int Seconds(string clock) => int.Parse(clock[..2], CultureInfo.InvariantCulture) * 60 + int.Parse(clock[3..], CultureInfo.InvariantCulture);
 
@@ -80,7 +34,7 @@ public sealed class HudWindowTests : IDisposable
         var first = Path.Combine(dir, "first.json");
         var pre = GameProcess.Run(work, "--headless", "--scene", "GamePlay", "--level", "2", "--frames", "330", "--offline", "--data-dir", Path.Combine(dir, "pre"), "--ui-dump", first);
         Assert.True(pre.ExitCode == 0, pre.Output);
-        var pause = ReadDump(first).Single(e => e.name == "PauseButton");
+        var pause = UiDumpClient.Read(first).Single(e => e.name == "PauseButton");
         Assert.Equal(["PlayUI.OnPauseClick"], pause.onClick);
         Assert.True(pause.interactable);
 
@@ -92,17 +46,17 @@ public sealed class HudWindowTests : IDisposable
 
         // Ride until the clock has ticked a couple of times after the hand-over.
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        List<Element> dump;
+        List<UiElement> dump;
         do
         {
             Thread.Sleep(1000);
-            dump = DumpNow(window, data, game);
+            dump = UiDumpClient.PressF9(window, data, game);
         } while (Seconds(Clock(dump)) > 118 && DateTime.UtcNow < until);
         Assert.True(Seconds(Clock(dump)) <= 118, $"the clock never ran: {Clock(dump)}");
 
-        Click(window, pause);
+        UiDumpClient.Click(window, pause);
         Thread.Sleep(800);
-        var paused = DumpNow(window, data, game);
+        var paused = UiDumpClient.PressF9(window, data, game);
         var resume = paused.SingleOrDefault(e => e.name == "ResumeButton");
         Assert.True(resume != null, "the pause menu did not open:\n" + string.Join("\n", paused.Select(e => e.path)));
         Assert.Equal(["PlayUI.OnResumeClick"], resume!.onClick);
@@ -127,11 +81,11 @@ public sealed class HudWindowTests : IDisposable
         Assert.True(cb > cr + 20 && cb < 140 && cr < 80, $"pause card colour {(cr, cg, cb)}");
 
         Thread.Sleep(1000);
-        Assert.Equal(frozen, Clock(DumpNow(window, data, game)));   // seconds later, still frozen
+        Assert.Equal(frozen, Clock(UiDumpClient.PressF9(window, data, game)));   // seconds later, still frozen
 
-        Click(window, resume);
+        UiDumpClient.Click(window, resume);
         Thread.Sleep(3000);
-        var after = DumpNow(window, data, game);
+        var after = UiDumpClient.PressF9(window, data, game);
         Assert.DoesNotContain(after, e => e.name == "ResumeButton");
         Assert.True(Seconds(Clock(after)) <= Seconds(frozen) - 2, $"the clock did not move on after resume: {frozen} then {Clock(after)}");
         Assert.False(game.HasExited, game.Output);

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Text.Json;
 
 namespace BikeStunts.Tests.window;
 
@@ -21,56 +19,14 @@ public sealed class MenuLoopWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    sealed record Element(string path, string name, string text, float[] rect, bool interactable, string[] onClick);
-
-    static void XDo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-    }
-
-    static void Click(string window, Element e)
-    {
-        int x = (int)(e.rect[0] + e.rect[2] / 2), y = (int)(e.rect[1] + e.rect[3] / 2);
-        XDo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        XDo("mousedown", "--window", window, "1");
-        Thread.Sleep(250);
-        XDo("mouseup", "--window", window, "1");
-    }
-
-    /// <summary>Presses F9 and reads the dump it writes into the data directory.</summary>
-    static List<Element> Dump(string window, string data, GameProcess game)
-    {
-        var folder = Path.Combine(data, "ui-dumps");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
-        XTestClient.Key(window, "F9");
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 20 && !game.HasExited)
-        {
-            if (Directory.Exists(folder) && Directory.GetFiles(folder).Length > before)
-            {
-                Thread.Sleep(200);
-                var file = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Last();
-                return File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => JsonSerializer.Deserialize<Element>(l)!).ToList();
-            }
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"F9 wrote no UI dump; output:\n{game.Output}");
-        return [];
-    }
-
     /// <summary>Dumps until a clickable element with this name shows (panels slide in), then clicks it.</summary>
     static void Press(string window, string data, GameProcess game, string name, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            var e = Dump(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
-            if (e != null) { Click(window, e); return; }
+            var e = UiDumpClient.PressF9(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
+            if (e != null) { UiDumpClient.Click(window, e); return; }
             Thread.Sleep(500);
         }
         Assert.Fail($"no clickable '{name}' appeared; output:\n{game.Output}");
@@ -119,7 +75,7 @@ public sealed class MenuLoopWindowTests : IDisposable
         WaitForLine(game, "LogGameCompleteNext", wait);
         Thread.Sleep(2500);
         Screenshot(window);
-        var dump = Dump(window, data, game);
+        var dump = UiDumpClient.PressF9(window, data, game);
         var level2 = dump.FirstOrDefault(e => e.path.EndsWith("LevelButton02/LevelStatusText", StringComparison.Ordinal));
         Assert.True(level2 != null, "level selection is not in front after Next");
         Assert.Equal("新", level2!.text);

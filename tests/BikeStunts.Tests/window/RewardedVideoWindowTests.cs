@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace BikeStunts.Tests.window;
 
@@ -19,24 +18,6 @@ public sealed class RewardedVideoWindowTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    static void XDo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-    }
-
-    static void Tap(string window, int x, int y)
-    {
-        XDo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        XDo("mousedown", "--window", window, "1");
-        Thread.Sleep(250);
-        XDo("mouseup", "--window", window, "1");
     }
 
     static void WaitFor(GameProcess game, string line, TimeSpan within)
@@ -60,27 +41,6 @@ public sealed class RewardedVideoWindowTests : IDisposable
         Thread.Sleep(300); // let the writer finish the file
         return files[^1];
     }
-
-    sealed record Shown(string Name, string Text, int X, int Y);
-
-    /// <summary>F9's dump of what the UI shows now: each element's name, text and centre in window pixels.</summary>
-    static List<Shown> Dump(string window, string data, int expected)
-    {
-        XTestClient.Key(window, "F9");
-        var folder = Path.Combine(data, "ui-dumps");
-        var clock = Stopwatch.StartNew();
-        while ((Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0) < expected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(100);
-        Thread.Sleep(300);
-        var file = Directory.GetFiles(folder).Order(StringComparer.Ordinal).Last();
-        return File.ReadAllLines(file).Where(l => l.Length > 0).Select(l =>
-        {
-            var e = System.Text.Json.JsonDocument.Parse(l).RootElement;
-            var r = e.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-            return new Shown(e.GetProperty("name").GetString()!, e.GetProperty("text").GetString()!, (int)(r[0] + r[2] / 2), (int)(r[1] + r[3] / 2));
-        }).ToList();
-    }
-
-    static Shown Find(List<Shown> ui, string name) => ui.LastOrDefault(e => e.Name == name) ?? throw new Xunit.Sdk.XunitException($"{name} is not on screen: {string.Join(", ", ui.Select(e => e.Name))}");
 
     /// <summary>Light text pixels in the garage's cash badge (top right): more digits, more of them.</summary>
     static int CashTextPixels(string png)
@@ -109,37 +69,37 @@ public sealed class RewardedVideoWindowTests : IDisposable
 
         WaitFor(game, "Loading: consent panel shown", wait);
         Thread.Sleep(800);
-        Tap(window, 787, 520);                                   // 同意
+        XTestClient.Tap(window, 787, 520);                                   // 同意
         WaitFor(game, "Selected bicycle index 0", wait);         // the main menu
         WaitFor(game, "Rewarded ad loaded", wait);
         Thread.Sleep(1500);
-        Tap(window, 640, 587);                                   // 开始: into the garage
+        XTestClient.Tap(window, 640, 587);                                   // 开始: into the garage
         WaitFor(game, "RemoteValues >> mainMenuAds", wait);
         Thread.Sleep(1500);
         var before = Screenshot(window, data, 1);
-        var garage = Dump(window, data, 1);
-        Assert.Equal("0 xp", Find(garage, "CashTextBicyclePanel").Text);
+        var garage = UiDumpClient.PressF9(window, data, game);
+        Assert.Equal("0 xp", UiDumpClient.Find(garage, "CashTextBicyclePanel").text);
 
-        var free = Find(garage, "GarageFreeCashButton");
-        Tap(window, free.X, free.Y);                             // 免费现金
+        var free = UiDumpClient.Find(garage, "GarageFreeCashButton");
+        UiDumpClient.Click(window, free);                             // 免费现金
         Thread.Sleep(1200);
-        var watch = Find(Dump(window, data, 2), "WatchAdButton");
-        Tap(window, watch.X, watch.Y);                           // 观看
+        var watch = UiDumpClient.Find(UiDumpClient.PressF9(window, data, game), "WatchAdButton");
+        UiDumpClient.Click(window, watch);                           // 观看
         WaitFor(game, "RemoteValues >> ShowRewardedVideo", wait);
         WaitFor(game, "Rewarded ad displayed", wait);
-        var video = Dump(window, data, 3);
-        Assert.Contains(video, e => e.Text.StartsWith("剩余 ", StringComparison.Ordinal));
-        Assert.DoesNotContain(video, e => e.Name == "Close");   // no way out before 3 s
-        Tap(window, 1173, 67);                                   // where the close button will be: nothing happens
+        var video = UiDumpClient.PressF9(window, data, game);
+        Assert.Contains(video, e => e.text.StartsWith("剩余 ", StringComparison.Ordinal));
+        Assert.DoesNotContain(video, e => e.name == "Close");   // no way out before 3 s
+        XTestClient.Tap(window, 1173, 67);                                   // where the close button will be: nothing happens
         WaitFor(game, "Rewarded ad received reward", wait);
         Assert.DoesNotContain("Rewarded ad dismissed", game.Output);
         Thread.Sleep(500);
-        var close = Find(Dump(window, data, 4), "Close");
-        Tap(window, close.X, close.Y);                           // 关闭
+        var close = UiDumpClient.Find(UiDumpClient.PressF9(window, data, game), "Close");
+        UiDumpClient.Click(window, close);                           // 关闭
         WaitFor(game, "Rewarded ad dismissed", wait);
         Thread.Sleep(1500);
         var after = Screenshot(window, data, 2);
-        Assert.Equal("100 xp", Find(Dump(window, data, 5), "CashTextBicyclePanel").Text);
+        Assert.Equal("100 xp", UiDumpClient.Find(UiDumpClient.PressF9(window, data, game), "CashTextBicyclePanel").text);
 
         Assert.False(game.HasExited, game.Output);
         Assert.Contains("OnRewardedComplete >> free cash paid: +100", game.Output);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace BikeStunts.Tests.window;
 
@@ -17,25 +16,6 @@ public sealed class UiWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    static void XDo(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-    }
-
-    /// <summary>A press held long enough for the game to see it in a frame, like a finger's tap.</summary>
-    static void Tap(string window, int x, int y)
-    {
-        XDo("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(250);
-        XDo("mousedown", "--window", window, "1");
-        Thread.Sleep(250);
-        XDo("mouseup", "--window", window, "1");
-    }
-
     [Fact]
     public void The_demo_canvas_draws_its_buttons_and_texts_and_a_click_opens_the_popup()
     {
@@ -47,7 +27,7 @@ public sealed class UiWindowTests : IDisposable
         using var game = GameProcess.Start(work, "--scene", "ui-demo", "--frames", "150", "--screenshot", shot, "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
         // The settings button sits 260 units from the left edge and 110 above the middle: (173, 287) at 1280×720.
-        Tap(window, 173, 287);
+        XTestClient.Tap(window, 173, 287);
         var run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; output:\n{run.Output}");
         var png = PngImage.Load(shot);

@@ -49,4 +49,15 @@ public static class XTestClient
         Run("windowfocus", "--sync", window);
         Run("key", key);
     }
+
+    /// <summary>Moves the pointer to (x, y) in the window and presses and releases the left button, each held a
+    /// quarter of a second so the game sees them in frames of their own, like a finger's tap.</summary>
+    public static void Tap(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(250);
+        Run("mousedown", "--window", window, "1");
+        Thread.Sleep(250);
+        Run("mouseup", "--window", window, "1");
+    }
 }
