@@ -31,7 +31,7 @@ public sealed partial class RideEffects
             // The first rockets go up with the success sound; the rest follow in a ragged volley.
             launchAt[i] = Player.FireworksDelay - RocketSeconds + i * 0.32f + Range(0f, 0.12f);
             // Beyond the gate as the finish camera (ahead of the gate, looking back) sees it.
-            burstAt[i] = gate - forward * Range(2f, 8f) + side * Range(-6f, 6f) + new Vector3(0, Range(5f, 8f), 0);
+            burstAt[i] = gate - forward * Range(2f, 8f) + side * Range(-6f, 6f) + new Vector3(0, Range(3.5f, 6f), 0);
             launched[i] = burst[i] = false;
         }
         showClock = 0f;

@@ -60,7 +60,7 @@ public sealed class RideEffectsTests
         // The show is over head: the bits drawn stand well above the gate.
         var mesh = glow.GetComponent<MeshFilter>()!.mesh!;
         for (int i = 0; i < glow.Alive * 6; i++) highest = MathF.Max(highest, mesh.vertices[i].Y);
-        if (glow.Alive > 0) Assert.True(highest > gate.Y + 4f, $"highest particle at {highest}, gate at {gate.Y}");
+        if (glow.Alive > 0) Assert.True(highest > gate.Y + 3f, $"highest particle at {highest}, gate at {gate.Y}");
 
         run.Run(4f);
         Assert.True(glow.Alive == 0, string.Join(", ", run.Happened.Select(h => $"{h.T:F2} {h.Name}")));
@@ -88,5 +88,18 @@ public sealed class RideEffectsTests
         }
         Assert.Equal(RideEffects.SparkParticles, sparks[1]);
         Assert.InRange(sparks[0], 1, RideEffects.SparkParticles / 2);
+    }
+
+    [Fact]
+    public void A_braking_skid_trails_dust_and_riding_along_kicks_up_none()
+    {
+        using var run = Settled(2);
+        run.Hub.Vertical = 1f;
+        Assert.True(run.RunUntil(() => run.Bike.bikeSpeed > 6f, 4f));
+        Assert.Equal(0, Fx.dust!.Alive);                   // pedalling on the flat raises no dust
+        run.Hub.Vertical = -1f;
+        Assert.True(run.RunUntil(() => Fx.dust!.Alive > 0, 1.5f), "no dust behind the skidding wheel");
+        var hit = Fx.dust!.GetComponent<MeshFilter>()!.mesh!.vertices[0];
+        Assert.InRange(hit.Y, run.BikeObject.transform.position.Y - 1.5f, run.BikeObject.transform.position.Y + 0.5f);
     }
 }
