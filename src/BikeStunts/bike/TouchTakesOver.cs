@@ -26,6 +26,12 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
         if (keyboard != null) keyboard.enabled = false;
     }
 
+    /// <summary>A riding key or an on-screen control of the input rig was pressed: the keyboard source drives again.</summary>
+    public void KeyboardTakesOver()
+    {
+        if (keyboard != null) keyboard.enabled = true;
+    }
+
     protected override void OnEnable()
     {
         if (keyboard == null) return;
@@ -51,6 +57,6 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
     {
         if (keyboard == null || keyboard.enabled) return;
         foreach (var k in RidingKeys)
-            if (Input.GetKeyDown(k)) { keyboard.enabled = true; return; }
+            if (Input.GetKeyDown(k)) { KeyboardTakesOver(); return; }
     }
 }

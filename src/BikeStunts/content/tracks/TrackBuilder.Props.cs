@@ -120,12 +120,13 @@ public static partial class TrackBuilder
     {
         float r = p.Piece.Radius > 0 ? p.Piece.Radius : 1.6f;
         var hub = at.Position + at.Right * p.Piece.Offset;
-        PropMeshes.Post(ctx.Drawn, hub, 1.2f, ctx.Theme.Side);
+        PropMeshes.Post(ctx.Drawn, hub, 0.8f, ctx.Theme.Side);
+        // The post's box stops short of the bar, so the turning bar never overlaps it (a pair to test every step).
         var post = Child(ctx.Root, $"SpinnerPost_{ctx.Count}");
         post.transform.position = hub;
         var pc = post.AddComponent<BoxCollider>();
-        pc.size = new Vector3(0.3f, 1.2f, 0.3f);
-        pc.center = new Vector3(0, 0.6f, 0);
+        pc.size = new Vector3(0.3f, 0.55f, 0.3f);
+        pc.center = new Vector3(0, 0.275f, 0);
         var bar = Child(ctx.Root, $"Spinner_{ctx.Count}");
         bar.tag = TrackTags.MovingHurdle;
         bar.transform.position = hub + new Vector3(0, 0.8f, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BikeStunts.level;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;

@@ -63,6 +63,8 @@ public sealed partial class Autopilot
         else if (err > -2.5f) pedal = 0f;
         else pedal = Math.Clamp(0.1f * err, -1f, -DeadZone);
         if (full) pedal = 1f;
+        // A thumb on a stick holds a few positions, not a new one every frame.
+        pedal = MathF.Round(pedal * 10f) / 10f;
 
         var (restart, respawn) = Recover(frame, s, kmh, lateral);
         return new Command(steer, pedal, full && !coast, hop, restart, respawn);
@@ -114,63 +116,5 @@ public sealed partial class Autopilot
         }
         float vs = WallKmh / 3.6f;
         return MathF.Sqrt(vs * vs + 2 * Braking * MathF.Max(0, d - lead)) * 3.6f;
-    }
-
-    /// <summary>
-    /// Stops short of a dog's crossing while the dog would be on the line as the bicycle passes, judging its
-    /// pace from where it stood last frame and that it turns at the deck's edges.
-    /// </summary>
-    float DogPlan(TrackPath p, float s, float v)
-    {
-        waiting = false;
-        var ms = p.Markers;
-        while (nextDog < ms.Length && (ms[nextDog].Kind != MarkerKind.Dog || ms[nextDog].Distance < s - 1.2f)) nextDog++;
-        if (nextDog >= ms.Length) { lastDog = null; return float.MaxValue; }
-        var m = ms[nextDog];
-        float d = m.Distance - s;
-        if (d > 25f || m.Target == null) return float.MaxValue;
-        var dogPos = m.Target.position;
-        if (lastDog != m.Target) { lastDog = m.Target; lastDogPos = dogPos; }
-        float frameTime = MathF.Max(1e-4f, engine.Time.unscaledDeltaTime);
-        var right = p.SegmentRight(p.IndexAt(m.Distance));
-        var centre = p.PointAt(m.Distance);
-        float x = Vector3.Dot(dogPos - centre, right);
-        float u = Vector3.Dot(dogPos - lastDogPos, right) / frameTime;
-        lastDogPos = dogPos;
-        float half = m.Value / 2;
-        // Time for the front wheel to reach the dog's line and for the rear to clear it, from this speed with a gentle pick-up.
-        float reach = Arrival(MathF.Max(0, d - 1.6f), v), clear = Arrival(d + 1.9f, v);
-        for (float t = reach - 0.2f; t <= clear + 0.2f; t += 0.05f)
-            if (MathF.Abs(Bounce(x, u, half, MathF.Max(0, t))) < 0.85f)
-            {
-                waiting = true;
-                // Hold 3.2 m before the crossing.
-                float stop = d - 3.4f;
-                return stop <= 0 ? 0f : MathF.Sqrt(2 * Braking * stop) * 3.6f;
-            }
-        return float.MaxValue;
-    }
-
-    Transform? lastDog;
-    Vector3 lastDogPos;
-
-    /// <summary>Seconds to ride <paramref name="d"/> metres from speed <paramref name="v"/> picking up at 1.5 m/s² to 6 m/s.</summary>
-    static float Arrival(float d, float v)
-    {
-        const float a = 1.7f, top = 6f;
-        v = MathF.Min(v, top);
-        float tUp = (top - v) / a, dUp = v * tUp + 0.5f * a * tUp * tUp;
-        if (d <= dUp) return (-v + MathF.Sqrt(v * v + 2 * a * d)) / a;
-        return tUp + (d - dUp) / top;
-    }
-
-    /// <summary>Where a dog pacing between −half and +half at speed u will be in t seconds.</summary>
-    static float Bounce(float x, float u, float half, float t)
-    {
-        if (half <= 0.01f) return x;
-        float period = 4 * half;
-        float q = (x + half) + u * t; // unfold the pacing onto a line
-        q = ((q % period) + period) % period;
-        return (q <= 2 * half ? q : period - q) - half;
     }
 }

@@ -19,6 +19,3 @@ public sealed record LevelResult(
     [JsonIgnore] public List<RideEvent> Events { get; init; } = new();
     [JsonIgnore] public double Ratio => Limit > 0 ? Time / Limit : 0;
 }
-
-/// <summary>Something that happened on the ride, seconds from the scene load.</summary>
-public sealed record RideEvent([property: JsonPropertyName("t")] double T, [property: JsonPropertyName("name")] string Name);

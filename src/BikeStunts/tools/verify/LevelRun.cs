@@ -1,6 +1,5 @@
 using System.Numerics;
 using BikeStunts.bike;
-using BikeStunts.content.tracks;
 using BikeStunts.core;
 using BikeStunts.tools.autopilot;
 using BikeStunts.tools.ride;
@@ -33,16 +32,16 @@ public sealed partial class LevelRun
 
     public LevelResult Play()
     {
-        var stage = Stage.For(level, bicycleId);
-        var options = new HostOptions { Scene = stage.Scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDir };
+        var stage = new Stage(level, bicycleId);
+        var options = new HostOptions { Scene = Stage.Scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDir };
         using var host = new HeadlessHost(options, e => stage.Setup(e));
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
         host.Run(1);
-        pilot.PressRespawn = stage.Respawn;
+        pilot.PressRespawn = Stage.Respawn;
 
         int limit = LimitOf(level);
-        int handOver = (int)MathF.Round(stage.HandOverSeconds / FrameTime);
+        int handOver = (int)MathF.Round(Stage.HandOverSeconds / FrameTime);
         int lastFrame = handOver + (int)MathF.Ceiling(limit / FrameTime);
         var samples = new List<RideSample>();
         var events = new List<RideEvent>();
@@ -71,19 +70,17 @@ public sealed partial class LevelRun
                 wasCrashed = code.crashed;
                 if ((f - 1) % SampleEvery == 0) samples.Add(Sample(code, f));
             }
-            var o = stage.Outcome(pilot);
+            var o = stage.Outcome();
             if (o != null)
             {
                 outcome = o;
-                if (stage.Happened.Count == 0) events.Add(new RideEvent(Math.Round(f * FrameTime, 3), o));
                 if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
                 break;
             }
             host.Run(1);
         }
-        // The scene's own events (checkpoints, hurdles, respawns, the finish) where it reports them.
-        if (stage.Happened.Count > 0)
-            events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
+        // The scene's own events (checkpoints, hurdles, respawns, the finish) with the autopilot's restarts (R).
+        events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
         bool finished = outcome == "complete";
         return new LevelResult(level, finished, Math.Round(finished ? finishTime : limit, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
             Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BikeStunts.content.tracks;
+using BikeStunts.level;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;

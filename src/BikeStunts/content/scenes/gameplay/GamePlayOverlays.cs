@@ -3,12 +3,13 @@ using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.theme;
 using BikeStunts.level;
+using BikeStunts.menu;
 using Engine;
 using Engine.UI;
 
 namespace BikeStunts.content.scenes.gameplay;
 
-/// <summary>The bicycle controls panel (hidden until the hand-over) and the intro's two black overlays above it.</summary>
+/// <summary>The bicycle controls panel (laid out for the chosen control scheme, hidden until the hand-over) and the intro's two black overlays above it.</summary>
 internal static class GamePlayOverlays
 {
     public sealed record Built(GameObject BicycleControls, GameObject BlackIn, GameObject BlackOut);
@@ -17,6 +18,7 @@ internal static class GamePlayOverlays
     {
         var controlsCanvas = UiFactory.CreateCanvas("ControlsCanvas", 10);
         var panel = ArenaControls.BuildPanel(controlsCanvas.transform, null, hub, keyboard);
+        ControlLayouts.Apply(panel, ControlScheme.Current);
         panel.AddComponent<RiddenBicycleBinding>();
         panel.SetActive(false);
 
