@@ -102,4 +102,21 @@ public sealed class RideEffectsTests
         var hit = Fx.dust!.GetComponent<MeshFilter>()!.mesh!.vertices[0];
         Assert.InRange(hit.Y, run.BikeObject.transform.position.Y - 1.5f, run.BikeObject.transform.position.Y + 0.5f);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Passing_a_checkpoint_raises_a_ring_of_light_around_the_bicycle(int quality)
+    {
+        using var run = Settled(quality);
+        var at = run.BikeObject.transform.position;
+        TrackProps.Trigger(TrackTags.CheckPoint, at);
+        run.Run(0.1f);
+        Assert.Equal(1, run.CountOf(LevelEvents.Checkpoint));
+        Assert.Equal(run.Engine.App.CurrentQuality.Particles(RideEffects.CheckpointParticles), Fx.glow!.Alive);
+        var v = Fx.glow!.GetComponent<MeshFilter>()!.mesh!.vertices;
+        Assert.True(v.Take(Fx.glow!.Alive * 6).All(p => Vector3.Distance(new Vector3(p.X, at.Y, p.Z), at) < 2f), "the ring stands around the bicycle");
+        run.Run(1.2f);
+        Assert.Equal(0, Fx.glow!.Alive);
+    }
 }
