@@ -17,19 +17,32 @@ public sealed partial class Player
     /// <summary>Everything but the bicycle's own frame and the rider's ragdoll; triggers never block.</summary>
     static readonly int ProbeMask = Physics.AllLayers & ~(1 << RiderOnBicycle.BicycleLayer) & ~(1 << RagdollBuilder.Layer);
 
-    float loggedVertical = float.NaN;
+    int loggedThousandths = int.MinValue;
+
+    // The pedal's lines by thousandths of −1..1, made on first use: a ride that keeps changing its pedal
+    // writes its diagnostic lines without making new strings.
+    static readonly string?[] PedalLines = new string?[2001];
 
     protected override void FixedUpdate()
     {
         var hub = outsideControls;
         float v = hub?.Vertical ?? 0f;
-        // The pedal value as a diagnostic line; written when it changes, so a steady ride adds nothing to the log.
-        if (v != loggedVertical)
+        // The pedal value as a diagnostic line, to the thousandth; written when that changes, so a steady ride adds
+        // nothing to the log.
+        int thousandths = float.IsFinite(v) ? (int)MathF.Round(Math.Clamp(v, -1e6f, 1e6f) * 1000f, MidpointRounding.AwayFromZero) : int.MaxValue;
+        if (thousandths != loggedThousandths)
         {
-            loggedVertical = v;
-            Log.Info(v.ToString("0.###", CultureInfo.InvariantCulture));
+            loggedThousandths = thousandths;
+            Log.Info(PedalLine(v, thousandths));
         }
         if (BlockedAhead() && v > PedalThreshold) CrashCycle();
+    }
+
+    static string PedalLine(float v, int thousandths)
+    {
+        int i = thousandths + 1000;
+        if ((uint)i >= (uint)PedalLines.Length) return v.ToString("0.###", CultureInfo.InvariantCulture);
+        return PedalLines[i] ??= (thousandths / 1000.0).ToString("0.###", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Whether a "HurdleBlock" collider lies on the probe ray.</summary>

@@ -99,8 +99,18 @@ public sealed class EngineLog : IDisposable
 
     void FlushRepeats()
     {
-        if (lastRepeats > 0) Emit($"  … repeated {lastRepeats.ToString(CultureInfo.InvariantCulture)} more times", lastToConsole);
+        if (lastRepeats > 0) Emit(RepeatLine(lastRepeats), lastToConsole);
         lastRepeats = 0;
+    }
+
+    // Short runs of repeats are the common case (a line written every few frames between others); their
+    // lines are made once, so a game that logs as it plays does not make a new string per run.
+    static readonly string?[] RepeatLines = new string?[256];
+
+    static string RepeatLine(int n)
+    {
+        if (n >= RepeatLines.Length) return $"  … repeated {n.ToString(CultureInfo.InvariantCulture)} more times";
+        return RepeatLines[n] ??= $"  … repeated {n.ToString(CultureInfo.InvariantCulture)} more times";
     }
 
     void Emit(string line, bool consoleToo)
