@@ -1,16 +1,18 @@
 using System.Numerics;
+using BikeStunts.content.theme;
 using BikeStunts.level;
 using Engine;
 
 namespace BikeStunts.content.effects;
 
-/// <summary>RideEffects: the shapes — the fireworks' schedule and bursts, crash sparks, and dust puffs.</summary>
+/// <summary>RideEffects: the shapes — the fireworks' schedule and bursts, crash sparks, the checkpoint ring and dust puffs.</summary>
 public sealed partial class RideEffects
 {
     public const int Rockets = 7;
     public const int BurstParticles = 110;
     public const int SparkParticles = 70;
     public const int LandingDust = 26;
+    public const int CheckpointParticles = 48;
     /// <summary>Downward speed, m/s, from which a landing kicks up dust.</summary>
     public const float HardLanding = 2.5f;
     const float RocketSeconds = 0.55f, RocketSpeed = 16f;
@@ -31,7 +33,7 @@ public sealed partial class RideEffects
             // The first rockets go up with the success sound; the rest follow in a ragged volley.
             launchAt[i] = Player.FireworksDelay - RocketSeconds + i * 0.32f + Range(0f, 0.12f);
             // Beyond the gate as the finish camera (ahead of the gate, looking back) sees it.
-            burstAt[i] = gate - forward * Range(2f, 8f) + side * Range(-6f, 6f) + new Vector3(0, Range(5f, 8f), 0);
+            burstAt[i] = gate - forward * Range(2f, 8f) + side * Range(-6f, 6f) + new Vector3(0, Range(3.5f, 6f), 0);
             launched[i] = burst[i] = false;
         }
         showClock = 0f;
@@ -48,6 +50,19 @@ public sealed partial class RideEffects
             glow!.Emit(at, d * Range(3f, 8f), colour, Range(0.03f, 0.06f), Range(0.35f, 0.9f));
         }
         Dust(at - new Vector3(0, 0.4f, 0), Share(LandingDust / 2), 1.6f);
+    }
+
+    /// <summary>A ring of light rising around the bicycle where it passed the checkpoint.</summary>
+    void CheckpointGlow(Vector3 at)
+    {
+        int n = Share(CheckpointParticles);
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var colour = i % 2 == 0 ? Palette.Success : Palette.Gold;
+            glow!.Emit(at + d * 1.2f + new Vector3(0, 0.2f, 0), d * 1.5f + new Vector3(0, Range(5f, 7f), 0), colour, 0.1f, Range(0.7f, 1f));
+        }
     }
 
     void Dust(Vector3 at, int count, float spread)

@@ -77,6 +77,7 @@ public sealed partial class RideEffects : Behaviour
         {
             case LevelEvents.End: StartFireworks(player.transform.position, player.transform.forward); break;
             case LevelEvents.Crash: Sparks(player.transform.position + new Vector3(0, 0.5f, 0)); break;
+            case LevelEvents.Checkpoint: CheckpointGlow(player.transform.position); break;
         }
     }
 

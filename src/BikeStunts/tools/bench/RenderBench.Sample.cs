@@ -9,7 +9,8 @@ namespace BikeStunts.tools.bench;
 public static partial class RenderBench
 {
     /// <summary>One quality level's run: medians and p95 in ms, counts of the last frame, allocation per frame.</summary>
-    readonly record struct Sample(double Median, double P95, double SceneMs, double UiMs, double PresentMs, int DrawCalls, int ShadowCalls, long Triangles, double GcBytes);
+    readonly record struct Sample(double Median, double P95, double SceneMs, double UiMs, double PresentMs, int DrawCalls, int ShadowCalls, long Triangles, double GcBytes,
+        double SceneBytes, double UiBytes, double PresentBytes);
 
     static Sample Frames(WindowHost host, int quality, int frames)
     {
@@ -20,6 +21,7 @@ public static partial class RenderBench
         var scene = new double[frames];
         var ui = new double[frames];
         var present = new double[frames];
+        double sceneBytes = 0, uiBytes = 0, presentBytes = 0;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -27,12 +29,14 @@ public static partial class RenderBench
             engine.Step(Dt);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             (scene[i], ui[i], present[i]) = host.LastDrawMs;
+            var (sb, ub, pb) = host.LastDrawBytes;
+            sceneBytes += sb; uiBytes += ub; presentBytes += pb;
         }
         double gc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
         Array.Sort(times);
         var r = host.Renderer;
         return new Sample(times[frames / 2], times[Math.Min(frames - 1, frames * 95 / 100)], Median(scene), Median(ui), Median(present),
-            r.DrawCalls, r.ShadowDrawCalls, r.Triangles, gc);
+            r.DrawCalls, r.ShadowDrawCalls, r.Triangles, gc, sceneBytes / frames, uiBytes / frames, presentBytes / frames);
     }
 
     static double Median(double[] v)
@@ -57,7 +61,8 @@ public static partial class RenderBench
             var name = ApplicationState.QualityLevels[q].Name;
             Console.WriteLine($"quality {q} ({name}): empty {F(e.Median)} ms, gameplay {F(p.Median)} ms (p95 {F(p.P95)}), ratio {F(ratio)}; "
                 + $"{p.DrawCalls} draw calls + {p.ShadowCalls} shadow, {p.Triangles} triangles, {F(p.GcBytes)} GC bytes/frame; "
-                + $"of a gameplay frame: scene {F(p.SceneMs)} ms, UI {F(p.UiMs)} ms, finish+present {F(p.PresentMs)} ms, update {F(Math.Max(0, p.Median - p.SceneMs - p.UiMs - p.PresentMs))} ms");
+                + $"of a gameplay frame: scene {F(p.SceneMs)} ms, UI {F(p.UiMs)} ms, finish+present {F(p.PresentMs)} ms, update {F(Math.Max(0, p.Median - p.SceneMs - p.UiMs - p.PresentMs))} ms; "
+                + $"GC bytes/frame: empty frame {F(e.GcBytes)}, gameplay scene {F(p.SceneBytes)}, UI {F(p.UiBytes)}, present+after {F(p.PresentBytes)}, update {F(Math.Max(0, p.GcBytes - p.SceneBytes - p.UiBytes - p.PresentBytes))}");
             list.Add(new Dictionary<string, object>
             {
                 ["quality"] = q,

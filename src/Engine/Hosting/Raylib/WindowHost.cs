@@ -37,6 +37,8 @@ public sealed class WindowHost : IDisposable
     /// hooks (the UI), and ending the frame (a software GL finishes rasterising there, then presents).
     /// </summary>
     public (double Scene, double Hooks2D, double Present) LastDrawMs { get; private set; }
+    /// <summary>Managed bytes the last frame's drawing allocated, split as <see cref="LastDrawMs"/>.</summary>
+    public (long Scene, long Hooks2D, long Present) LastDrawBytes { get; private set; }
     /// <summary>Wall time from process start to the first frame on screen (NaN until then).</summary>
     public double StartToFirstFrameMs { get; private set; } = double.NaN;
 
@@ -157,12 +159,12 @@ public sealed class WindowHost : IDisposable
         if (engine.Input.GetKeyDown(KeyCode.F12) && !engine.Input.GetKey(KeyCode.LeftControl)) screenshotRequested = true;
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        long t0 = Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Render(engine, w, h, draw3D);
-        long t1 = Stopwatch.GetTimestamp();
+        long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
         hooks.Draw2D(w, h);
-        long t2 = Stopwatch.GetTimestamp();
+        long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -176,6 +178,7 @@ public sealed class WindowHost : IDisposable
             lastFrameCaptured = ScreenCapture.Save(options.ScreenshotPath, engine.Log);
         }
         Raylib_cs.Raylib.EndDrawing();
+        LastDrawBytes = (b1 - b0, b2 - b1, GC.GetAllocatedBytesForCurrentThread() - b2);
         LastDrawMs = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;

@@ -22,6 +22,7 @@ internal sealed unsafe class UiRenderHook : IWindowHook
     Texture2D atlasTexture;
     int atlasVersion = -1, atlasW, atlasH;
     GlyphAtlas? atlasOwner;
+    byte[] atlasStage = [];
 
     public UiRenderHook(UiSystem system) => this.system = system;
 
@@ -125,8 +126,10 @@ internal sealed unsafe class UiRenderHook : IWindowHook
         }
         else
         {
-            var ga = GrayAlpha(atlas.pixels);
-            fixed (byte* p = ga) Raylib.UpdateTexture(atlasTexture, p);
+            // The atlas grows a glyph at a time while play goes on: refill one kept buffer, never a new one.
+            if (atlasStage.Length != atlas.pixels.Length * 2) atlasStage = new byte[atlas.pixels.Length * 2];
+            GrayAlpha(atlas.pixels, atlasStage);
+            fixed (byte* p = atlasStage) Raylib.UpdateTexture(atlasTexture, p);
         }
         atlasVersion = atlas.version;
         return atlasTexture;
@@ -155,8 +158,13 @@ internal sealed unsafe class UiRenderHook : IWindowHook
     static byte[] GrayAlpha(byte[] alpha)
     {
         var ga = new byte[alpha.Length * 2];
-        for (int i = 0; i < alpha.Length; i++) { ga[2 * i] = 255; ga[2 * i + 1] = alpha[i]; }
+        GrayAlpha(alpha, ga);
         return ga;
+    }
+
+    static void GrayAlpha(byte[] alpha, byte[] ga)
+    {
+        for (int i = 0; i < alpha.Length; i++) { ga[2 * i] = 255; ga[2 * i + 1] = alpha[i]; }
     }
 
     static Texture2D UploadAlpha(byte[] alpha, int w, int h)

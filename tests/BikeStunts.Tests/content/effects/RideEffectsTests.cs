@@ -60,7 +60,7 @@ public sealed class RideEffectsTests
         // The show is over head: the bits drawn stand well above the gate.
         var mesh = glow.GetComponent<MeshFilter>()!.mesh!;
         for (int i = 0; i < glow.Alive * 6; i++) highest = MathF.Max(highest, mesh.vertices[i].Y);
-        if (glow.Alive > 0) Assert.True(highest > gate.Y + 4f, $"highest particle at {highest}, gate at {gate.Y}");
+        if (glow.Alive > 0) Assert.True(highest > gate.Y + 3f, $"highest particle at {highest}, gate at {gate.Y}");
 
         run.Run(4f);
         Assert.True(glow.Alive == 0, string.Join(", ", run.Happened.Select(h => $"{h.T:F2} {h.Name}")));
@@ -88,5 +88,35 @@ public sealed class RideEffectsTests
         }
         Assert.Equal(RideEffects.SparkParticles, sparks[1]);
         Assert.InRange(sparks[0], 1, RideEffects.SparkParticles / 2);
+    }
+
+    [Fact]
+    public void A_braking_skid_trails_dust_and_riding_along_kicks_up_none()
+    {
+        using var run = Settled(2);
+        run.Hub.Vertical = 1f;
+        Assert.True(run.RunUntil(() => run.Bike.bikeSpeed > 6f, 4f));
+        Assert.Equal(0, Fx.dust!.Alive);                   // pedalling on the flat raises no dust
+        run.Hub.Vertical = -1f;
+        Assert.True(run.RunUntil(() => Fx.dust!.Alive > 0, 1.5f), "no dust behind the skidding wheel");
+        var hit = Fx.dust!.GetComponent<MeshFilter>()!.mesh!.vertices[0];
+        Assert.InRange(hit.Y, run.BikeObject.transform.position.Y - 1.5f, run.BikeObject.transform.position.Y + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Passing_a_checkpoint_raises_a_ring_of_light_around_the_bicycle(int quality)
+    {
+        using var run = Settled(quality);
+        var at = run.BikeObject.transform.position;
+        TrackProps.Trigger(TrackTags.CheckPoint, at);
+        run.Run(0.1f);
+        Assert.Equal(1, run.CountOf(LevelEvents.Checkpoint));
+        Assert.Equal(run.Engine.App.CurrentQuality.Particles(RideEffects.CheckpointParticles), Fx.glow!.Alive);
+        var v = Fx.glow!.GetComponent<MeshFilter>()!.mesh!.vertices;
+        Assert.True(v.Take(Fx.glow!.Alive * 6).All(p => Vector3.Distance(new Vector3(p.X, at.Y, p.Z), at) < 2f), "the ring stands around the bicycle");
+        run.Run(1.2f);
+        Assert.Equal(0, Fx.glow!.Alive);
     }
 }
