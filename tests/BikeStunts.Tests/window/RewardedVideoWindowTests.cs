@@ -30,15 +30,25 @@ public sealed class RewardedVideoWindowTests : IDisposable
         }
     }
 
+    /// <summary>F12: waits for the game's own screenshot file (not the library's passing "screenshotNNN.png",
+    /// which the game deletes) and for its size to settle, so the PNG is read whole.</summary>
     static string Screenshot(string window, string data, int expected)
     {
         XTestClient.Key(window, "F12");
         var shots = Path.Combine(data, "screenshots");
+        string[] Files() => Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png").Order(StringComparer.Ordinal).ToArray() : [];
         var clock = Stopwatch.StartNew();
-        while ((Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0) < expected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(100);
-        var files = Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal).ToArray();
+        while (Files().Length < expected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(100);
+        var files = Files();
         Assert.Equal(expected, files.Length);
-        Thread.Sleep(300); // let the writer finish the file
+        long size = -1;
+        while (clock.Elapsed.TotalSeconds < 25)
+        {
+            Thread.Sleep(200);
+            long now = new FileInfo(files[^1]).Length;
+            if (now > 0 && now == size) break;
+            size = now;
+        }
         return files[^1];
     }
 
