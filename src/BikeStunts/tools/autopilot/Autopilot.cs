@@ -1,6 +1,7 @@
 using System.Numerics;
 using BikeStunts.bike;
 using BikeStunts.content.tracks;
+using BikeStunts.level;
 using Engine;
 
 namespace BikeStunts.tools.autopilot;
@@ -53,7 +54,18 @@ public sealed partial class Autopilot : IInputSource
         if (c.Hop) frame.Keys[(int)KeyCode.Space] = true;
         if (c.Restart) frame.Keys[(int)KeyCode.R] = true;
         if (c.Respawn && PressRespawn != null) { PressRespawn(); Respawns++; }
+        // A player reads the level-1 tutorial's cards and, once the last one is up, starts the clock with
+        // 开始骑行 (Enter): a press, then a frame with the key up, until the cards go.
+        if (TutorialRead()) { if (!enterDown) frame.Keys[(int)KeyCode.Return] = true; enterDown = !enterDown; }
+        else enterDown = false;
     }
+
+    bool enterDown;
+
+    static bool TutorialRead() =>
+        PlayUI.Instance is { } ui && Shown(ui.TutorialPanel) && Shown(ui.TutorialPause);
+
+    static bool Shown(GameObject? card) => card is { activeInHierarchy: true } && card.transform.localScale.X > 0.9f;
 
     /// <summary>Finds the ridden bicycle and the active track; again after a scene (re)load.</summary>
     bool Attach()

@@ -98,4 +98,21 @@ public sealed class AutopilotTests
         Assert.True(pilot.Restarts >= 1);
         Assert.False(run.Has(LevelEvents.Crash));
     }
+
+    [Fact]
+    public void On_the_first_level_1_it_reads_the_tutorial_cards_then_starts_the_clock_with_enter()
+    {
+        using var run = new GamePlayRun(level: 1, bike: 1);
+        var pilot = new Autopilot(run.Engine, run.Input);
+        run.Engine.Input.Source = pilot;
+        run.RunToHandOver();
+        var ui = PlayUI.Instance!;
+        run.Run(3f);
+        Assert.True(ui.TutorialPanel!.activeInHierarchy, "the tutorial should be up while its cards come");
+        Assert.Equal("02:00", ui.TimeText!.text);
+        // The last card pops up 11 s after the tutorial starts; the pilot starts the ride just after it.
+        Assert.True(run.RunUntil(() => !ui.TutorialPanel.activeInHierarchy, 15f), "the tutorial was never dismissed");
+        run.Run(2.5f);
+        Assert.NotEqual("02:00", ui.TimeText.text);
+    }
 }
