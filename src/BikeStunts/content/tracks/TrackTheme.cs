@@ -1,3 +1,4 @@
+using BikeStunts.content.theme;
 using Engine;
 
 namespace BikeStunts.content.tracks;
@@ -21,7 +22,7 @@ public sealed record TrackTheme(
             Color.Hex("#FFE2B8"), 1.15f, 32f, -60f, Color.Hex("#8E7A78")),
         LevelStyle.Rooftops => new(
             Color.Hex("#9AA5B1"), Color.Hex("#8B96A3"), Color.Hex("#4A5560"), Color.Hex("#F5D547"), Color.Hex("#E4572E"), Color.Hex("#2B2B2B"),
-            Color.Hex("#5E6B78"), Color.Hex("#C9B79C"), Color.Hex("#7D8FA3"), Color.Hex("#F28C28"),
+            Color.Hex("#5E6B78"), Color.Hex("#C9B79C"), Color.Hex("#7D8FA3"), Palette.Accent,
             Color.Hex("#6A8FC9"), Color.Hex("#F1D3C2"), Color.Hex("#D9CFC9"), 60f, 380f,
             Color.Hex("#FFE9CF"), 1.05f, 26f, 140f, Color.Hex("#7C8596")),
         LevelStyle.NightNeon => new(

@@ -76,7 +76,7 @@ public sealed class RiderModelTests : RiderFixture
 
     [Theory]
     [InlineData("#E84855", "Blue")]   // red frame
-    [InlineData("#F28C28", "Blue")]   // orange
+    [InlineData("#F5A524", "Blue")]   // orange
     [InlineData("#7FB069", "Red")]    // green
     [InlineData("#3D8EDB", "Orange")] // blue
     [InlineData("#8E44AD", "Lime")]   // purple
