@@ -12,6 +12,9 @@ public sealed class ServiceSettings
     // links
     public string RateUsLink = "https://bikestunts.example.com/store";
     public string PrivacyPolicyLink = "https://bikestunts.example.com/privacy";
+    /// <summary>The menus' store link; empty means the rate-us link serves for it.</summary>
+    public string StoreLink = "";
+    public string DeveloperLink = "https://bikestunts.example.com/developer";
 
     // remote configuration: an empty address means there is none
     public string RemoteUrl = "";

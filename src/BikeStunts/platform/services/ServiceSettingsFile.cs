@@ -43,6 +43,8 @@ public static class ServiceSettingsFile
     [
         Str("links.rateUs", s => s.RateUsLink, (s, v) => s.RateUsLink = v),
         Str("links.privacyPolicy", s => s.PrivacyPolicyLink, (s, v) => s.PrivacyPolicyLink = v),
+        Str("links.store", s => s.StoreLink, (s, v) => s.StoreLink = v),
+        Str("links.developer", s => s.DeveloperLink, (s, v) => s.DeveloperLink = v),
         Str("remote.url", s => s.RemoteUrl, (s, v) => s.RemoteUrl = v),
         Int("remote.timeoutMs", 1, 120000, s => s.RemoteTimeoutMs, (s, v) => s.RemoteTimeoutMs = v),
         new Field("network.reachable", s => JsonValue.Create(s.Reachable), (s, n) => n is JsonValue v && v.TryGetValue(out string? x)
