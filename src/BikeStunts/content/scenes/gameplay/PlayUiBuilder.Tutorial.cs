@@ -3,7 +3,7 @@ using BikeStunts.content.theme;
 using BikeStunts.level;
 using Engine;
 using Engine.UI;
-using static BikeStunts.level.hud.HudWidgets;
+using static BikeStunts.content.theme.Widgets;
 
 namespace BikeStunts.content.scenes.gameplay;
 

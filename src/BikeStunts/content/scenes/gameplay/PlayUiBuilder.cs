@@ -4,7 +4,7 @@ using BikeStunts.level;
 using BikeStunts.level.hud;
 using Engine;
 using Engine.UI;
-using static BikeStunts.level.hud.HudWidgets;
+using static BikeStunts.content.theme.Widgets;
 
 namespace BikeStunts.content.scenes.gameplay;
 

@@ -18,23 +18,23 @@ internal static class GaragePanel
         view.BicyclePanel = panel;
 
         var back = MenuUi.IconButton("GarageBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(1));
-        MenuUi.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
         var title = MenuUi.Label("GarageTitle", t, "车库", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
-        MenuUi.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
+        Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextBicyclePanel = MenuUi.CashBadge("CashTextBicyclePanel", t);
         var free = MenuUi.Button("GarageFreeCashButton", t, "免费现金", new Vector2(300, 90), Vector2.Zero, view.OnFreeCashClicked);
-        MenuUi.Anchor(free.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-220, -190));
+        Widgets.Anchor(free.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-220, -190));
         var settings = MenuUi.IconButton("GarageSettingsButton", t, ImageShape.Gear, 100, Vector2.Zero, view.OnSettingsButtonClicked);
-        MenuUi.Anchor(settings.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(230, -80));
+        Widgets.Anchor(settings.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(230, -80));
 
         var left = MenuUi.IconButton("LeftArrowButton", t, ImageShape.ArrowLeft, 140, Vector2.Zero, view.OnLeftArrowButtonClicked, primary: true);
-        MenuUi.Anchor(left.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(130, 40));
+        Widgets.Anchor(left.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(130, 40));
         var right = MenuUi.IconButton("RightArrowButton", t, ImageShape.ArrowRight, 140, Vector2.Zero, view.OnRightArrowButtonClicked, primary: true);
-        MenuUi.Anchor(right.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-130, 40));
+        Widgets.Anchor(right.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-130, 40));
 
         // Bottom left: the bars on a card.
         var card = Theme.Rounded(UiFactory.CreateImage("StatsCard", t, Palette.Panel, new Vector2(620, 290)), Theme.Radius.Panel);
-        MenuUi.Anchor(card.rectTransform, new Vector2(0, 0), new Vector2(360, 190));
+        Widgets.Anchor(card.rectTransform, new Vector2(0, 0), new Vector2(360, 190));
         view.SpeedFillBar = Bar(card.transform, "Speed", "速度", 85);
         view.BrakesFillBar = Bar(card.transform, "Brakes", "刹车", 0);
         view.GripFillBar = Bar(card.transform, "Grip", "抓地", -85);
@@ -42,19 +42,19 @@ internal static class GaragePanel
         // Bottom right: owned or the price, and Buy or Play.
         var owned = MenuUi.Label("OwnedText", t, "已拥有", Theme.FontSize.Heading, new Vector2(400, 90), Vector2.Zero);
         owned.color = Palette.Success;
-        MenuUi.Anchor(owned.rectTransform, new Vector2(1, 0), new Vector2(-290, 260));
+        Widgets.Anchor(owned.rectTransform, new Vector2(1, 0), new Vector2(-290, 260));
         view.OwnedText = owned.gameObject;
         var price = Theme.Rounded(UiFactory.CreateImage("PriceObject", t, Palette.Control, new Vector2(400, 96)), Theme.Radius.Button);
-        MenuUi.Anchor(price.rectTransform, new Vector2(1, 0), new Vector2(-290, 260));
+        Widgets.Anchor(price.rectTransform, new Vector2(1, 0), new Vector2(-290, 260));
         UiFactory.CreateImage("PriceCoin", price.transform, Palette.Gold, new Vector2(60, 60), new Vector2(-140, 0), ImageShape.Coin).raycastTarget = false;
         view.VehiclePriceText = MenuUi.Label("VehiclePriceText", price.transform, "", Theme.FontSize.Hud, new Vector2(300, 90), new Vector2(30, 0));
         view.PriceObject = price.gameObject;
 
         var buy = MenuUi.Button("BuyButton", t, "购买", new Vector2(400, 130), Vector2.Zero, view.OnBuyButtonYesClicked, fontSize: Theme.FontSize.Heading);
-        MenuUi.Anchor(buy.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.Anchor(buy.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
         view.BuyButton = buy.gameObject;
         var play = MenuUi.Button("BicyclePlayButton", t, "开始", new Vector2(400, 130), Vector2.Zero, view.OnBicycleSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
-        MenuUi.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
         view.BicyclePlayButton = play.gameObject;
     }
 

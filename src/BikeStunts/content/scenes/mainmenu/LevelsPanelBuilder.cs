@@ -23,9 +23,9 @@ internal static class LevelsPanelBuilder
         view.LevelsPanel = panel;
 
         var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(2));
-        MenuUi.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
         var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
-        MenuUi.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
+        Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextLevelsPanel = MenuUi.CashBadge("CashTextLevelsPanel", t);
 
         int rows = (levelCount + Columns - 1) / Columns;
@@ -55,10 +55,10 @@ internal static class LevelsPanelBuilder
         view.HandPng = hand.gameObject;
 
         var card = Theme.Rounded(UiFactory.CreateImage("LevelsDescriptionCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
-        MenuUi.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
+        Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
         var play = MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
-        MenuUi.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
+        Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
     }
 
     static GameObject LevelButton(MainView view, Transform content, int level, Vector2 pos)
@@ -80,5 +80,5 @@ internal static class LevelsPanelBuilder
     }
 
     /// <summary>Grid cells hang from the top centre of the scrolling content.</summary>
-    static void Top(RectTransform rt, Vector2 pos) => MenuUi.Anchor(rt, new Vector2(0.5f, 1), pos);
+    static void Top(RectTransform rt, Vector2 pos) => Widgets.Anchor(rt, new Vector2(0.5f, 1), pos);
 }

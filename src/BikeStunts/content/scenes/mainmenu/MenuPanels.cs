@@ -25,12 +25,12 @@ internal static class MenuPanels
         view.MainMenuPanel = panel;
 
         var title = MenuUi.Label("GameTitle", t, "单车特技", 110, new Vector2(1100, 170), Vector2.Zero);
-        MenuUi.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -130));
+        Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -130));
         title.color = Palette.Gold;
         view.CashTextMainMenu = MenuUi.CashBadge("CashTextMainMenu", t);
 
         var play = MenuUi.Button("PlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnMainMenuPlayButtonClicked, fontSize: Theme.FontSize.Heading);
-        MenuUi.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 200));
+        Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 200));
 
         // The left column: settings and the links; the exit at the bottom left.
         var column = new (string Name, string Label, Action Click)[]
@@ -44,12 +44,12 @@ internal static class MenuPanels
         for (int i = 0; i < column.Length; i++)
         {
             var b = MenuUi.Button(column[i].Name, t, column[i].Label, new Vector2(300, 96), Vector2.Zero, column[i].Click, primary: false);
-            MenuUi.Anchor(b.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(210, 230 - i * 115));
+            Widgets.Anchor(b.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(210, 230 - i * 115));
         }
         var exit = MenuUi.Button("ExitButton", t, "退出", new Vector2(300, 96), Vector2.Zero, () => view.OnBackClicked(0), primary: false);
-        MenuUi.Anchor(exit.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(210, 90));
+        Widgets.Anchor(exit.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(210, 90));
 
         var free = MenuUi.Button("FreeCashButton", t, "免费现金", new Vector2(300, 96), Vector2.Zero, view.OnFreeCashClicked);
-        MenuUi.Anchor(free.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-220, -190));
+        Widgets.Anchor(free.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-220, -190));
     }
 }

@@ -44,8 +44,7 @@ internal static class MenuUi
         var b = UiFactory.CreateButton(name, parent, "", new Vector2(size, size), pos, primary ? Palette.Accent : Palette.Secondary);
         var bg = b.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
-        var glyph = UiFactory.CreateImage("Icon", b.transform, Palette.Text, new Vector2(size * 0.55f, size * 0.55f), default, icon);
-        glyph.raycastTarget = false;
+        Widgets.Icon(b.transform, icon, size * 0.55f, default);
         b.onClick.AddListener(onClick);
         return b;
     }
@@ -57,16 +56,9 @@ internal static class MenuUi
     public static Text CashBadge(string name, Transform panel)
     {
         var badge = Theme.Rounded(UiFactory.CreateImage(name + "Badge", panel, Palette.Control, new Vector2(360, 90)), Theme.Radius.Button);
-        Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(-220, -70));
+        Widgets.Anchor(badge.rectTransform, new Vector2(1, 1), new Vector2(-220, -70));
         var coin = UiFactory.CreateImage("Coin", badge.transform, Palette.Gold, new Vector2(60, 60), new Vector2(-130, 0), ImageShape.Coin);
         coin.raycastTarget = false;
         return Label(name, badge.transform, "0 xp", Theme.FontSize.Hud, new Vector2(250, 80), new Vector2(30, 0));
-    }
-
-    /// <summary>Pins a rectangle to a point of its parent (0..1 each way) at an offset in canvas units.</summary>
-    public static void Anchor(RectTransform rt, Vector2 anchor, Vector2 offset)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.anchoredPosition = offset;
     }
 }

@@ -1,15 +1,14 @@
 using System.Numerics;
-using BikeStunts.content.theme;
 using Engine;
 using Engine.UI;
 
-namespace BikeStunts.level.hud;
+namespace BikeStunts.content.theme;
 
 /// <summary>
-/// The HUD's building blocks in the game's style: anchored rectangles, rounded cards with the soft shadow,
+/// The building blocks every screen (the HUD, the menus) makes its panels from, in the game's style: anchored rectangles, rounded cards with the soft shadow,
 /// round icon buttons, labelled panel buttons and outlined texts. Sizes are canvas units (1920×1080).
 /// </summary>
-public static class HudWidgets
+public static class Widgets
 {
     public static readonly Vector2 TopLeft = new(0, 1), TopCentre = new(0.5f, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f);
 
