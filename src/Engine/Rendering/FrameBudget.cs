@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// plane (never past it), so shortening the draw distance fades the scenery out instead of cutting it off.
 /// Pure arithmetic, so the headless tests can hold each level to its settings.
 /// </summary>
-public readonly record struct FrameBudget(float FarPlane, bool Fog, float FogStart, float FogEnd, int ShadowMapSize, int Samples)
+public readonly record struct FrameBudget(float FarPlane, bool Fog, float FogStart, float FogEnd, int ShadowMapSize, int Samples, ShadowFilter ShadowFilter)
 {
     public static FrameBudget For(QualityLevel quality, Camera camera, RenderSettings? settings)
         => For(quality, camera.nearClipPlane, camera.farClipPlane, settings);
@@ -19,6 +19,7 @@ public readonly record struct FrameBudget(float FarPlane, bool Fog, float FogSta
         bool fog = settings is { fog: true } && settings.fogEnd > settings.fogStart;
         float fogEnd = fog ? MathF.Min(settings!.fogEnd * share, farPlane) : 0f;
         float fogStart = fog ? MathF.Min(settings!.fogStart * share, fogEnd * 0.9f) : 0f;
-        return new FrameBudget(farPlane, fog, fogStart, fogEnd, Math.Max(0, quality.ShadowMapSize), Math.Max(1, quality.Samples));
+        int map = Math.Max(0, quality.ShadowMapSize);
+        return new FrameBudget(farPlane, fog, fogStart, fogEnd, map, Math.Max(1, quality.Samples), map > 0 ? quality.ShadowFilter : ShadowFilter.None);
     }
 }

@@ -10,7 +10,10 @@ public static partial class RenderBench
 {
     /// <summary>One quality level's run: medians and p95 in ms, counts of the last frame, allocation per frame.</summary>
     readonly record struct Sample(double Median, double P95, double SceneMs, double UiMs, double PresentMs, int DrawCalls, int ShadowCalls, long Triangles, double GcBytes,
-        double SceneBytes, double UiBytes, double PresentBytes);
+        double SceneBytes, double UiBytes, double PresentBytes, Passes Passes);
+
+    /// <summary>Medians of a run with the GL finished after every pass: where a frame's time goes.</summary>
+    readonly record struct Passes(double Sky, double Shadow, double Opaque, double Transparent, double Hooks3D, double Ui, double Present, double Frame);
 
     static Sample Frames(WindowHost host, int quality, int frames)
     {
@@ -35,8 +38,34 @@ public static partial class RenderBench
         double gc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
         Array.Sort(times);
         var r = host.Renderer;
+        int calls = r.DrawCalls, shadowCalls = r.ShadowDrawCalls;
+        long triangles = r.Triangles;
+        var passes = TimedPasses(host, Math.Max(5, frames / 2));
         return new Sample(times[frames / 2], times[Math.Min(frames - 1, frames * 95 / 100)], Median(scene), Median(ui), Median(present),
-            r.DrawCalls, r.ShadowDrawCalls, r.Triangles, gc, sceneBytes / frames, uiBytes / frames, presentBytes / frames);
+            calls, shadowCalls, triangles, gc, sceneBytes / frames, uiBytes / frames, presentBytes / frames, passes);
+    }
+
+    /// <summary>After the timed run (which it does not disturb): frames with each pass finished and timed on its own.</summary>
+    static Passes TimedPasses(WindowHost host, int frames)
+    {
+        var r = host.Renderer;
+        var v = new double[8][];
+        for (int k = 0; k < v.Length; k++) v[k] = new double[frames];
+        r.TimePasses = true;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Engine.Step(Dt);
+                v[7][i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var p = r.LastPassMs;
+                var (_, ui, present) = host.LastDrawMs;
+                (v[0][i], v[1][i], v[2][i], v[3][i], v[4][i], v[5][i], v[6][i]) = (p.Sky, p.Shadow, p.Opaque, p.Transparent, p.Hooks3D, ui, present);
+            }
+        }
+        finally { r.TimePasses = false; }
+        return new Passes(Median(v[0]), Median(v[1]), Median(v[2]), Median(v[3]), Median(v[4]), Median(v[5]), Median(v[6]), Median(v[7]));
     }
 
     static double Median(double[] v)
@@ -63,6 +92,10 @@ public static partial class RenderBench
                 + $"{p.DrawCalls} draw calls + {p.ShadowCalls} shadow, {p.Triangles} triangles, {F(p.GcBytes)} GC bytes/frame; "
                 + $"of a gameplay frame: scene {F(p.SceneMs)} ms, UI {F(p.UiMs)} ms, finish+present {F(p.PresentMs)} ms, update {F(Math.Max(0, p.Median - p.SceneMs - p.UiMs - p.PresentMs))} ms; "
                 + $"GC bytes/frame: empty frame {F(e.GcBytes)}, gameplay scene {F(p.SceneBytes)}, UI {F(p.UiBytes)}, present+after {F(p.PresentBytes)}, update {F(Math.Max(0, p.GcBytes - p.SceneBytes - p.UiBytes - p.PresentBytes))}");
+            var t = p.Passes;
+            Console.WriteLine($"quality {q} passes (GL finished after each; empty frame {F(e.Passes.Frame)} ms, present {F(e.Passes.Present)} ms): frame {F(t.Frame)} ms = "
+                + $"clear+sky+cull {F(t.Sky)}, shadow map {F(t.Shadow)}, opaque {F(t.Opaque)}, transparent {F(t.Transparent)}, 3D hooks {F(t.Hooks3D)}, UI {F(t.Ui)}, present {F(t.Present)}, "
+                + $"update {F(Math.Max(0, t.Frame - t.Sky - t.Shadow - t.Opaque - t.Transparent - t.Hooks3D - t.Ui - t.Present))}");
             list.Add(new Dictionary<string, object>
             {
                 ["quality"] = q,
@@ -73,6 +106,16 @@ public static partial class RenderBench
                 ["draw_calls"] = p.DrawCalls + p.ShadowCalls,
                 ["triangles"] = p.Triangles,
                 ["gc_bytes_per_frame"] = R(p.GcBytes, 1),
+                ["pass_ms"] = new Dictionary<string, object>
+                {
+                    ["sky"] = R(p.Passes.Sky, 3),
+                    ["shadow"] = R(p.Passes.Shadow, 3),
+                    ["opaque"] = R(p.Passes.Opaque, 3),
+                    ["transparent"] = R(p.Passes.Transparent, 3),
+                    ["hooks_3d"] = R(p.Passes.Hooks3D, 3),
+                    ["ui"] = R(p.Passes.Ui, 3),
+                    ["present"] = R(p.Passes.Present, 3),
+                },
             });
         }
         return new Dictionary<string, object>

@@ -164,6 +164,7 @@ public sealed class WindowHost : IDisposable
         renderer.Render(engine, w, h, draw3D);
         long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
         hooks.Draw2D(w, h);
+        if (renderer.TimePasses) GlFinish.Now();
         long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
         if (screenshotRequested)
         {

@@ -4,19 +4,25 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Rendering.Raylib;
 
-/// <summary>The lit shader, its material and uniform locations; per-draw uniforms are only sent when they change.</summary>
+/// <summary>
+/// The lit shader built for one shadow filter, its material and uniform locations; per-draw uniforms are only
+/// sent when they change.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int ShadowTextureSlot = 10;
 
     public Shader Shader { get; }
     public RlMaterial Material;
-    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, emission, shadowMap, shadowTexel, shadowSoft, lightVP;
+    readonly int lightDir, lightColor, ambient, viewPos, fogColor, fogRange, unlit, emission, shadowMap, shadowTexel, lightVP;
     float lastUnlit = -1, lastEmission = -1;
 
-    public LitShader()
+    public ShadowFilter Filter { get; }
+
+    public LitShader(ShadowFilter filter, bool compare)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Filter = filter;
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(filter, compare));
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         lightDir = Loc("lightDir");
@@ -29,7 +35,6 @@ internal sealed unsafe class LitShader : IDisposable
         emission = Loc("emission");
         shadowMap = Loc("shadowMap");
         shadowTexel = Loc("shadowTexel");
-        shadowSoft = Loc("shadowSoft");
         lightVP = Loc("lightVP");
         Raylib_cs.Raylib.SetShaderValue(Shader, shadowMap, ShadowTextureSlot, ShaderUniformDataType.Int);
     }
@@ -50,11 +55,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Shadow inputs: the light's view-projection (raylib layout) and 1/size, or 0 for no shadows.</summary>
-    public void SetShadow(Matrix4x4 viewProjection, float texel, bool soft)
+    public void SetShadow(Matrix4x4 viewProjection, float texel)
     {
         Raylib_cs.Raylib.SetShaderValueMatrix(Shader, lightVP, viewProjection);
         Raylib_cs.Raylib.SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(Shader, shadowSoft, soft ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Material m)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Hosting;
 using Raylib_cs;
@@ -14,7 +15,10 @@ public sealed class SceneRenderer : IDisposable
 {
     readonly RenderList list = new();
     readonly GpuMeshCache cache = new();
-    readonly LitShader lit = new();
+    // One lit program per shadow filter and kind of map (compared by the GL or plain), built when first needed;
+    // `lit` is the one this frame draws with.
+    readonly LitShader?[] lits = new LitShader?[6];
+    LitShader lit;
     readonly DepthShader depth = new();
     ShadowMap? shadow;
     readonly GlMultisample multisample = new();
@@ -23,7 +27,13 @@ public sealed class SceneRenderer : IDisposable
     int frame;
     readonly Comparison<int> farthestFirst;
 
-    public SceneRenderer() => farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
+    public SceneRenderer()
+    {
+        farthestFirst = (a, b) => drawn[b].Distance.CompareTo(drawn[a].Distance);
+        lit = Lit(ShadowFilter.None, false);
+    }
+
+    LitShader Lit(ShadowFilter filter, bool compare) => lits[(int)filter + (compare ? 3 : 0)] ??= new LitShader(filter, compare);
 
     struct Prepared
     {
@@ -45,11 +55,32 @@ public sealed class SceneRenderer : IDisposable
     public bool ShaderReady => lit.Valid;
     /// <summary>Whether the last frame was rasterised with multisampling.</summary>
     public bool Multisampled => multisample.Enabled;
+    /// <summary>
+    /// For benchmarks only: wait for the GL after each pass and time it into <see cref="LastPassMs"/>. The waits
+    /// cost the overlap a software GL would otherwise find between passes, so frames timed this way run slower.
+    /// </summary>
+    public bool TimePasses { get; set; }
+    /// <summary>The last frame's passes in milliseconds, filled while <see cref="TimePasses"/> is on.</summary>
+    public RenderPassTimes LastPassMs { get; private set; }
+
+    long passMark;
+
+    double Pass()
+    {
+        if (!TimePasses) return 0;
+        GlFinish.Now();
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(passMark, now).TotalMilliseconds;
+        passMark = now;
+        return ms;
+    }
 
     /// <summary>Draws the scene; <paramref name="draw3D"/> runs inside the 3D pass after the meshes.</summary>
     public void Render(GameEngine engine, int width, int height, Action? draw3D)
     {
         frame++;
+        if (TimePasses) { GlFinish.Now(); passMark = Stopwatch.GetTimestamp(); }
+        LastPassMs = default;
         cache.Problem ??= engine.Log.Error;
         list.Collect(engine);
         var cam = list.Camera;
@@ -62,8 +93,8 @@ public sealed class SceneRenderer : IDisposable
         var budget = FrameBudget.For(quality, cam, list.Settings);
         if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
         Rlgl.DrawRenderBatchActive();
-
         Prepare(cam, width, height, budget.FarPlane);
+        double skyMs = Pass();
         var sun = list.Sun;
         var lightDir = sun != null ? Vec.Normalized(sun.transform.forward) : Vec.Normalized(new Vector3(0.3f, -1f, 0.4f));
         var rlLightDir = RaylibSpace.ToRaylib(lightDir);
@@ -73,11 +104,17 @@ public sealed class SceneRenderer : IDisposable
         var fogRange = budget.Fog ? new Vector2(budget.FogStart, budget.FogEnd) : Vector2.Zero;
         var fogColor = rs != null ? RaylibColors.Rgb(rs.fogColor) : Vector3.One;
         var eye = cam.transform.position;
-        lit.SetFrame(rlLightDir, light, ambient, RaylibSpace.ToRaylib(eye), fogColor, fogRange);
 
         bool shadows = budget.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
-        if (shadows) shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, sun!.shadows == LightShadows.Soft);
-        if (!shadows) { lit.SetShadow(Matrix4x4.Identity, 0f, false); ShadowDrawCalls = 0; }
+        var lightViewProjection = Matrix4x4.Identity;
+        if (shadows) shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, out lightViewProjection);
+        if (!shadows) ShadowDrawCalls = 0;
+        var filter = !shadows ? ShadowFilter.None : sun!.shadows == LightShadows.Soft ? budget.ShadowFilter : ShadowFilter.Single;
+        lit = Lit(filter, shadows && shadow!.Compares);
+        if (!lit.Valid && filter != ShadowFilter.None) { lit = Lit(ShadowFilter.None, false); shadows = false; }
+        lit.SetFrame(rlLightDir, light, ambient, RaylibSpace.ToRaylib(eye), fogColor, fogRange);
+        lit.SetShadow(lightViewProjection, shadows ? 1f / budget.ShadowMapSize : 0f);
+        double shadowMs = Pass();
 
         var camera = new Camera3D
         {
@@ -95,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableTexture(shadow!.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
-        DrawMain();
+        var (opaqueMs, transparentMs) = DrawMain();
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
@@ -104,6 +141,8 @@ public sealed class SceneRenderer : IDisposable
         }
         draw3D?.Invoke();
         Raylib_cs.Raylib.EndMode3D();
+        double hooksMs = Pass();
+        if (TimePasses) LastPassMs = new RenderPassTimes(skyMs, shadowMs, opaqueMs, transparentMs, hooksMs);
         if (frame % 120 == 0) cache.Evict(frame);
     }
 
@@ -145,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawMain()
+    (double Opaque, double Transparent) DrawMain()
     {
         int calls = 0;
         long triangles = 0;
@@ -159,6 +198,7 @@ public sealed class SceneRenderer : IDisposable
             calls++;
             triangles += p.Gpu.Native.TriangleCount;
         }
+        double opaqueMs = Pass();
         if (transparentOrder.Count > 0)
         {
             transparentOrder.Sort(farthestFirst);
@@ -168,6 +208,7 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawCalls = calls;
         Triangles = triangles;
+        return (opaqueMs, Pass());
     }
 
     void Draw(in Prepared p)
@@ -179,8 +220,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the casters into the sun's depth map around the view; false if the map is unavailable.</summary>
-    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, bool soft)
+    bool RenderShadowMap(int size, Camera cam, Vector3 rlLightDir, out Matrix4x4 lightViewProjection)
     {
+        lightViewProjection = Matrix4x4.Identity;
         if (shadow == null || shadow.Size != size)
         {
             shadow?.Dispose();
@@ -232,7 +274,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
         shadow.End();
         ShadowDrawCalls = calls;
-        lit.SetShadow(Raymath.MatrixMultiply(view, proj), 1f / size, soft);
+        lightViewProjection = Raymath.MatrixMultiply(view, proj);
         return true;
     }
 
@@ -240,7 +282,13 @@ public sealed class SceneRenderer : IDisposable
     {
         cache.Dispose();
         shadow?.Dispose();
-        lit.Dispose();
+        foreach (var l in lits) l?.Dispose();
         depth.Dispose();
     }
 }
+
+/// <summary>
+/// One frame's passes in milliseconds, each finished on the GL: clearing and the sky (with the culling of the
+/// draws), the sun's shadow map, the opaque meshes, the transparent ones and the window hooks' 3D drawing.
+/// </summary>
+public readonly record struct RenderPassTimes(double Sky, double Shadow, double Opaque, double Transparent, double Hooks3D);

@@ -3,7 +3,7 @@ namespace Engine.Rendering.Raylib;
 /// <summary>
 /// GLSL 330 sources. The lit shader: vertex colour × material tint, a Lambert sun with a cool sky ambient
 /// (a little brighter on up-facing surfaces), an optional shadow map with a smooth 3×3-texel filter, distance fog,
-/// an unlit mode and alpha. All vectors are in raylib's (mirrored) world space.
+/// an unlit mode and alpha. Built once per <see cref="ShadowFilter"/>. All vectors are in raylib's (mirrored) world space.
 /// </summary>
 internal static class ShaderSources
 {
@@ -31,7 +31,15 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The lit fragment shader built for one shadow filter, reading a map the GL compares itself
+    /// (<paramref name="compare"/>) or a plain depth texture. A software GL runs both sides of a branch, so each
+    /// filter is its own program rather than a uniform switch.
+    /// </summary>
+    public static string LitFragmentFor(ShadowFilter filter, bool compare)
+        => LitFragment.Replace("#version 330\n", $"#version 330\n#define SHADOW_FILTER {(int)filter}\n#define SHADOW_COMPARE {(compare ? 1 : 0)}\n");
+
+    const string LitFragment = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
@@ -46,19 +54,48 @@ internal static class ShaderSources
         uniform vec2 fogRange;      // start, end; end <= start turns fog off
         uniform float unlit;        // 1 = no lighting
         uniform float emission;
+        #if SHADOW_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform float shadowTexel;  // 1 / map size; 0 = no shadows
-        uniform float shadowSoft;   // 1 = 3×3 filtered edges, 0 = one hard sample
         out vec4 finalColor;
 
         float Shadow(vec3 n)
         {
+        #if SHADOW_FILTER == 0
+            return 1.0;
+        #else
             if (shadowTexel <= 0.0) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
             float bias = 0.0006 + 0.0024 * slope;
-            if (shadowSoft < 0.5) return texture(shadowMap, p.xy).r + bias < p.z ? 0.0 : 1.0;
+        #if SHADOW_COMPARE
+            // The GL compares the depths and blends the 2×2 texels around each sample (1 = lit).
+            float z = p.z - bias;
+        #if SHADOW_FILTER == 1
+            return texture(shadowMap, vec3(p.xy, z));
+        #else
+            // The smooth 3×3-texel box below, as four blended samples: on each axis the 4×4 texels' weights
+            // (1-f, 1, 1, f) split into two pairs, each pair one bilinear sample placed by its weights.
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = floor(t) - 1.0;
+            vec2 wa = 2.0 - f, wb = 1.0 + f;
+            vec2 a = (base + 0.5 + 1.0 / wa) * shadowTexel;
+            vec2 b = (base + 2.5 + f / wb) * shadowTexel;
+            float lit = wa.x * wa.y * texture(shadowMap, vec3(a.x, a.y, z))
+                      + wb.x * wa.y * texture(shadowMap, vec3(b.x, a.y, z))
+                      + wa.x * wb.y * texture(shadowMap, vec3(a.x, b.y, z))
+                      + wb.x * wb.y * texture(shadowMap, vec3(b.x, b.y, z));
+            return lit / 9.0;
+        #endif
+        #else
+        #if SHADOW_FILTER == 1
+            return texture(shadowMap, p.xy).r + bias < p.z ? 0.0 : 1.0;
+        #else
             // A 3×3-texel box filter that slides smoothly: the 4×4 texels under it, the outer ones weighted by
             // how far the box reaches into them (plain 3×3 taps would step in ninths).
             vec2 t = p.xy / shadowTexel - 0.5;
@@ -76,6 +113,9 @@ internal static class ShaderSources
                 }
             }
             return lit / 9.0;
+        #endif
+        #endif
+        #endif
         }
 
         void main()
@@ -114,3 +154,4 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 }
+
