@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace Engine.Rendering.Raylib;
 
 /// <summary>
-/// Draws a frame of the engine's scene with raylib: sky gradient, sun shadow map (sized by the quality level), opaque
-/// meshes, then transparent ones back to front, then the window hooks' 3D pass. Everything crosses into
-/// raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
+/// Draws a frame of the engine's scene with raylib: sun shadow map (sized by the quality level), opaque meshes,
+/// the sky gradient where they left the background, then transparent meshes back to front, then the window
+/// hooks' 3D pass. Everything crosses into raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
 /// front faces counter-clockwise. Needs the window's GL context.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -88,10 +88,17 @@ public sealed class SceneRenderer : IDisposable
         // The window's multisampling follows the quality level even when nothing is drawn (an empty frame
         // costs what an empty frame at that level costs).
         multisample.Set(quality.Samples > 1);
-        Raylib_cs.Raylib.ClearBackground(cam != null ? RaylibColors.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(40, 44, 52, 255));
-        if (cam == null) { DrawCalls = 0; ShadowDrawCalls = 0; Triangles = 0; return; }
+        if (cam == null)
+        {
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            DrawCalls = 0; ShadowDrawCalls = 0; Triangles = 0;
+            return;
+        }
         var budget = FrameBudget.For(quality, cam, list.Settings);
-        if (cam.clearFlags == CameraClearFlags.Skybox) SkyGradient.Draw(cam, list.Settings, width, height);
+        // A sky is drawn after the opaque meshes, only where they left the background; below its horizon the
+        // clear colour already is the sky's.
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
+        Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(sky ? SkyGradient.Horizon(cam, list.Settings) : cam.backgroundColor));
         Rlgl.DrawRenderBatchActive();
         Prepare(cam, width, height, budget.FarPlane);
         double skyMs = Pass();
@@ -132,7 +139,17 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableTexture(shadow!.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
-        var (opaqueMs, transparentMs) = DrawMain();
+        DrawOpaque();
+        double opaqueMs = Pass();
+        if (sky)
+        {
+            Raylib_cs.Raylib.EndMode3D();
+            SkyGradient.DrawBehind(cam, list.Settings, width, height);
+            Raylib_cs.Raylib.BeginMode3D(camera);
+            skyMs += Pass();
+        }
+        DrawTransparent();
+        double transparentMs = Pass();
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
@@ -184,7 +201,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    (double Opaque, double Transparent) DrawMain()
+    void DrawOpaque()
     {
         int calls = 0;
         long triangles = 0;
@@ -198,7 +215,14 @@ public sealed class SceneRenderer : IDisposable
             calls++;
             triangles += p.Gpu.Native.TriangleCount;
         }
-        double opaqueMs = Pass();
+        DrawCalls = calls;
+        Triangles = triangles;
+    }
+
+    void DrawTransparent()
+    {
+        int calls = 0;
+        long triangles = 0;
         if (transparentOrder.Count > 0)
         {
             transparentOrder.Sort(farthestFirst);
@@ -206,9 +230,8 @@ public sealed class SceneRenderer : IDisposable
             foreach (var i in transparentOrder) { Draw(drawn[i]); calls++; triangles += drawn[i].Gpu.Native.TriangleCount; }
             Rlgl.EnableDepthMask();
         }
-        DrawCalls = calls;
-        Triangles = triangles;
-        return (opaqueMs, Pass());
+        DrawCalls += calls;
+        Triangles += triangles;
     }
 
     void Draw(in Prepared p)
@@ -288,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>
-/// One frame's passes in milliseconds, each finished on the GL: clearing and the sky (with the culling of the
-/// draws), the sun's shadow map, the opaque meshes, the transparent ones and the window hooks' 3D drawing.
+/// One frame's passes in milliseconds, each finished on the GL: clearing, the culling of the draws and the sky
+/// (drawn after the opaque meshes), the sun's shadow map, the opaque meshes, the transparent ones and the window hooks' 3D drawing.
 /// </summary>
 public readonly record struct RenderPassTimes(double Sky, double Shadow, double Opaque, double Transparent, double Hooks3D);
