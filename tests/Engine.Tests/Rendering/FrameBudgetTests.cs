@@ -7,14 +7,15 @@ public class FrameBudgetTests
 {
     // Camera far plane 800, fog 80–450 (the level scene's own figures).
     [Theory]
-    [InlineData(0, 0, 1, 440f, 44f, 247.5f, 0.3f)]
-    [InlineData(1, 1024, 1, 640f, 64f, 360f, 0.6f)]
-    [InlineData(2, 2048, 4, 800f, 80f, 450f, 1f)]
-    public void A_quality_level_sets_shadows_samples_draw_distance_fog_and_particles(int level, int shadowMap, int samples, float far, float fogStart, float fogEnd, float particles)
+    [InlineData(0, 0, ShadowFilter.None, 1, 440f, 44f, 247.5f, 0.3f)]
+    [InlineData(1, 1024, ShadowFilter.Soft, 1, 640f, 64f, 360f, 0.6f)]
+    [InlineData(2, 2048, ShadowFilter.Soft, 4, 800f, 80f, 450f, 1f)]
+    public void A_quality_level_sets_shadows_samples_draw_distance_fog_and_particles(int level, int shadowMap, ShadowFilter filter, int samples, float far, float fogStart, float fogEnd, float particles)
     {
         var q = ApplicationState.QualityLevels[level];
         var b = FrameBudget.For(q, 0.1f, 800f, new RenderSettings { fogStart = 80f, fogEnd = 450f });
         Assert.Equal(shadowMap, b.ShadowMapSize);
+        Assert.Equal(filter, b.ShadowFilter);   // no shadow map, no shadow code in the shader
         Assert.Equal(samples, b.Samples);
         Assert.Equal(far, b.FarPlane, 3);
         Assert.True(b.Fog);
