@@ -49,6 +49,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Wall time of Jitter's own world step inside the last fixed step.</summary>
     public TimeSpan LastWorldStepDuration { get; private set; }
 
+    /// <summary>Bytes allocated on this thread by all fixed steps so far: sync, wheels, the world step, write-back and callbacks.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Of those, the bytes allocated inside Jitter's world steps (our narrow-phase filter and contact hooks included).</summary>
+    public long WorldStepAllocatedBytes { get; private set; }
+
     protected internal override void Initialize()
     {
         world = new World();
