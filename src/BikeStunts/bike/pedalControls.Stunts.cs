@@ -7,13 +7,16 @@ namespace BikeStunts.bike;
 // physics step; several sequences may run at once.
 public sealed partial class pedalControls
 {
+    // The waits are read when yielded, so each length is made once and shared by every sequence.
+    static readonly WaitForSeconds Wait01 = new(0.1f), Wait02 = new(0.2f), Wait05 = new(0.5f), Wait07 = new(0.7f);
+
     public IEnumerator StuntBunnyHope()
     {
         PlayA("bannyhope");
         StuntBody?.AddForce(Vec.Up * 40000f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Wait01;
         StuntBody?.AddTorque(transform.right * -14000f);
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait02;
         StuntBody?.AddTorque(transform.right * 20000f);
     }
 
@@ -24,7 +27,7 @@ public sealed partial class pedalControls
         for (int step = 1; step <= 11; step++)
         {
             StuntBody?.AddTorque(transform.right * -2500000f);
-            yield return new WaitForSeconds(step < 11 ? 0.1f : 0.7f);
+            yield return step < 11 ? Wait01 : Wait07;
         }
         inStunt = false;
         stuntIsOn = false;
@@ -37,7 +40,7 @@ public sealed partial class pedalControls
         for (int step = 1; step <= 6; step++)
         {
             StuntBody?.AddRelativeTorque(Vec.Up * 10000f);
-            yield return new WaitForSeconds(step < 6 ? 0.1f : 0.7f);
+            yield return step < 6 ? Wait01 : Wait07;
         }
         inStunt = false;
         stuntIsOn = false;
@@ -47,13 +50,13 @@ public sealed partial class pedalControls
     {
         PlayA("bannyhope");
         StuntBody?.AddForce(Vec.Up * 45000f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Wait01;
         StuntBody?.AddRelativeTorque(Vec.Right * -4000f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Wait01;
         StuntBody?.AddRelativeTorque(Vec.Up * 1000f);
-        yield return new WaitForSeconds(0.1f);
+        yield return Wait01;
         StuntBody?.AddRelativeForce(Vec.Right * 24000f);
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait02;
         StuntBody?.AddRelativeTorque(Vec.Up * -3000f);
     }
 
@@ -61,7 +64,7 @@ public sealed partial class pedalControls
     public IEnumerator StuntHoldForOneSecond()
     {
         stuntIsOn = true;
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait05;
         if (!inStunt) stuntIsOn = false;
     }
 

@@ -15,6 +15,8 @@ public sealed partial class PlayUI
     public const float TutorialCardDelay = 1.5f;
 
     Coroutine? countdown;
+    // The countdown's one wait, set afresh for each tick.
+    readonly WaitForSecondsRealtime tick = new(1f);
 
     /// <summary>True while the "TimeLeft" routine runs.</summary>
     public bool IsCountingDown => countdown is { isDone: false };
@@ -88,7 +90,8 @@ public sealed partial class PlayUI
                 yield break;
             }
             due += 1f;
-            yield return new WaitForSecondsRealtime(due - Time.realtimeSinceStartup);
+            tick.seconds = due - Time.realtimeSinceStartup;
+            yield return tick;
             LevelTime--;
             if (TimeText != null)
             {
@@ -105,5 +108,16 @@ public sealed partial class PlayUI
 
     /// <summary>Minutes and seconds, two digits each: 119 → "01:59".</summary>
     public static string FormatClock(int seconds)
+        => (uint)seconds < (uint)ClockTexts.Length ? ClockTexts[seconds] ??= ClockText(seconds) : ClockText(seconds);
+
+    static string ClockText(int seconds)
         => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    // The clock shows a new text every second: the texts up to ten minutes are made once, a level's all while it loads.
+    static readonly string?[] ClockTexts = new string?[10 * 60 + 1];
+
+    static void PrepareClockTexts(int seconds)
+    {
+        for (int s = Math.Min(seconds, ClockTexts.Length - 1); s >= 0; s--) ClockTexts[s] ??= ClockText(s);
+    }
 }

@@ -66,7 +66,11 @@ public sealed partial class PlayUI : Behaviour
     {
         Time.timeScale = 1f;
         Instance = this;
-        if (Level is { } level) LevelTime = level.TimeSeconds;
+        if (Level is { } level)
+        {
+            LevelTime = level.TimeSeconds;
+            PrepareClockTexts(LevelTime);
+        }
         else Log.Warning("PlayUI: no level chosen; the clock keeps the scene's time");
         if (Game is { } gm) gm.IsGameEnded = false;
         Invoke(nameof(ShowbannerAds), 4f);

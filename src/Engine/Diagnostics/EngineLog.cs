@@ -99,7 +99,8 @@ public sealed class EngineLog : IDisposable
 
     void FlushRepeats()
     {
-        if (lastRepeats > 0) Emit(RepeatLine(lastRepeats), lastToConsole);
+        // Without a file or console to write to (a headless run without a data directory) the line is not made.
+        if (lastRepeats > 0 && (file != null || (toConsole && lastToConsole))) Emit(RepeatLine(lastRepeats), lastToConsole);
         lastRepeats = 0;
     }
 

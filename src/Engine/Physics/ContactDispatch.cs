@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Engine.Physics;
 
 /// <summary>Hands contact callbacks to the running behaviours of the receiving collider's object and of its rigid body's object.</summary>
@@ -8,19 +5,15 @@ internal static class ContactDispatch
 {
     public enum Kind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
 
-    static readonly ConcurrentDictionary<Type, bool> staysByType = new();
     static volatile bool anyStay;
 
     /// <summary>Whether any behaviour type seen so far wants trigger-stay calls (they cost a call per pair per step).</summary>
     public static bool AnyStay => anyStay;
 
-    public static void NoteType(Type t)
+    /// <summary>A behaviour met a trigger: from now on stays are reported if its type wants them (known per type, found once).</summary>
+    public static void Note(Behaviour b)
     {
-        if (staysByType.ContainsKey(t)) return;
-        var m = t.GetMethod("OnTriggerStay", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(Collider)]);
-        bool overrides = m != null && m.DeclaringType != typeof(Behaviour);
-        staysByType[t] = overrides;
-        if (overrides) anyStay = true;
+        if (!anyStay && b.callbacks.TriggerStay) anyStay = true;
     }
 
     public static void Deliver(Kind kind, Collider self, Collider other, Collision? info, GameEngine engine)
@@ -38,7 +31,7 @@ internal static class ContactDispatch
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.running) continue;
-            if (kind == Kind.TriggerEnter) NoteType(b.GetType());
+            if (kind == Kind.TriggerEnter) Note(b);
             try
             {
                 switch (kind)

@@ -12,11 +12,16 @@ public sealed partial class PhysicsSystem
 {
     readonly record struct Pair(Collider A, Collider B);
 
-    readonly Dictionary<Pair, int> collisionCounts = new();
-    readonly List<(Arbiter Arbiter, Pair Pair)> begun = new();
-    readonly List<Pair> ended = new();
-    HashSet<Pair> triggersNow = new(), triggersBefore = new();
-    List<ContactEvent> events = new(), dispatching = new();
+    // Sized for a busy level from the start, so that a ride meeting its triggers and hurdles grows nothing.
+    const int PairCapacity = 64;
+    readonly Dictionary<Pair, int> collisionCounts = new(PairCapacity);
+    readonly List<(Arbiter Arbiter, Pair Pair)> begun = new(PairCapacity);
+    readonly List<Pair> ended = new(PairCapacity);
+    readonly List<Pair> goneScratch = new(PairCapacity);
+    HashSet<Pair> triggersNow = new(PairCapacity), triggersBefore = new(PairCapacity);
+    List<ContactEvent> events = new(4 * PairCapacity), dispatching = new(4 * PairCapacity);
+    // Collision records go back here once their batch is delivered: a behaviour reads one during its callback.
+    readonly Stack<Collision> collisionPool = new(4 * PairCapacity);
     INarrowPhaseFilter? edgeFilter;
 
     enum EventKind { TriggerEnter, TriggerExit, TriggerStay, CollisionEnter, CollisionExit }
@@ -133,13 +138,13 @@ public sealed partial class PhysicsSystem
 
     Collision MakeCollision(Collider self, Collider other, Arbiter? arb)
     {
-        var info = new Collision
-        {
-            collider = other,
-            gameObject = other.gameObject,
-            transform = other.transform,
-            rigidbody = other.attachedRigidbody,
-        };
+        var info = collisionPool.Count > 0 ? collisionPool.Pop() : new Collision();
+        info.pooled = false;
+        info.collider = other;
+        info.gameObject = other.gameObject;
+        info.transform = other.transform;
+        info.rigidbody = other.attachedRigidbody;
+        info.contacts = [];
         var os = self.binding?.Owner;
         var oo = other.binding?.Owner;
         if (arb != null)
@@ -148,7 +153,7 @@ public sealed partial class PhysicsSystem
             var body1Pos = arb.Body1.Position;
             bool selfIsBody1 = self.binding != null && ReferenceEquals(self.binding.Owner.Body, arb.Body1);
             uint mask = cd.UsageMask & 0xFu;
-            var contacts = new ContactPoint[BitOperations.PopCount(mask)];
+            var contacts = info.ContactsOf(BitOperations.PopCount(mask));
             int k = 0;
             for (int i = 0; i < 4; i++)
             {
@@ -171,31 +176,34 @@ public sealed partial class PhysicsSystem
     void ForgetContactsOf(Collider c)
     {
         RemovePairsOf(triggersNow, c, EventKind.TriggerExit);
-        List<Pair>? gone = null;
-        foreach (var p in collisionCounts.Keys)
-            if (p.A == c || p.B == c) (gone ??= new()).Add(p);
-        if (gone == null) return;
+        var gone = goneScratch;
+        gone.Clear();
+        foreach (var (p, _) in collisionCounts)
+            if (p.A == c || p.B == c) gone.Add(p);
         foreach (var p in gone)
         {
             collisionCounts.Remove(p);
             var other = p.A == c ? p.B : p.A;
             if (!other.isDestroyed) events.Add(new ContactEvent(EventKind.CollisionExit, other, c, MakeCollision(other, c, null)));
         }
-        begun.RemoveAll(x => x.Pair.A == c || x.Pair.B == c);
+        gone.Clear();
+        for (int i = begun.Count - 1; i >= 0; i--)
+            if (begun[i].Pair.A == c || begun[i].Pair.B == c) begun.RemoveAt(i);
     }
 
     void RemovePairsOf(HashSet<Pair> set, Collider c, EventKind kind)
     {
-        List<Pair>? gone = null;
+        var gone = goneScratch;
+        gone.Clear();
         foreach (var p in set)
-            if (p.A == c || p.B == c) (gone ??= new()).Add(p);
-        if (gone == null) return;
+            if (p.A == c || p.B == c) gone.Add(p);
         foreach (var p in gone)
         {
             set.Remove(p);
             var other = p.A == c ? p.B : p.A;
             if (!other.isDestroyed) events.Add(new ContactEvent(kind, other, c, null));
         }
+        gone.Clear();
     }
 
     void Dispatch()
@@ -216,7 +224,12 @@ public sealed partial class PhysicsSystem
                 _ => ContactDispatch.Kind.CollisionExit,
             }, e.Self, e.Other, e.Info, Engine);
         }
-        finally { batch.Clear(); }
+        finally
+        {
+            foreach (var e in batch)
+                if (e.Info is { pooled: false } info) { info.pooled = true; collisionPool.Push(info); }
+            batch.Clear();
+        }
     }
 
     sealed class NarrowFilter(PhysicsSystem sys) : INarrowPhaseFilter

@@ -16,6 +16,7 @@ public sealed partial class PhysicsSystem
         float dt = time.fixedDeltaTime;
         if (!(dt > 0f)) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Sync();
 
         // Wheels first, all from the same state; their impulses go in before anything else changes velocities.
@@ -48,7 +49,9 @@ public sealed partial class PhysicsSystem
 
         BeginContactStep();
         long tw = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytesW = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, false);
+        WorldStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesW;
         LastWorldStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(tw);
         StepCount++;
 
@@ -74,6 +77,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < wheels.Count; i++) wheels[i].AfterStep();
 
         EndContactStep();
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes0;
         LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
     }
 

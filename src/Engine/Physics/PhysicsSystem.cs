@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine.Hosting;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -47,6 +49,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Wall time of Jitter's own world step inside the last fixed step.</summary>
     public TimeSpan LastWorldStepDuration { get; private set; }
 
+    /// <summary>Bytes allocated on this thread by all fixed steps so far: sync, wheels, the world step, write-back and callbacks.</summary>
+    public long StepAllocatedBytes { get; private set; }
+
+    /// <summary>Of those, the bytes allocated inside Jitter's world steps (our narrow-phase filter and contact hooks included).</summary>
+    public long WorldStepAllocatedBytes { get; private set; }
+
     protected internal override void Initialize()
     {
         world = new World();
@@ -55,12 +63,38 @@ public sealed partial class PhysicsSystem : EngineSystem
         world.SolverIterations = (6, 4);
         world.AllowDeactivation = true;
         InitFilters();
+        WarmUp();
         if (Engine.GetService<WindowHooks>() is { } hooks)
         {
             debugHook = new PhysicsDebugHook(this);
             hooks.Add(debugHook);
         }
     }
+
+    /// <summary>
+    /// What a ride would otherwise make the first time it happens, made here while the scene loads: the narrow
+    /// phase's penetration solver (one per thread, about 35 KB of buffers, made the first time two shapes sink
+    /// more than a few centimetres into each other), and the default equality comparers of the types our lists
+    /// and maps first search or remove from when a collider goes away mid-ride (a passed checkpoint).
+    /// </summary>
+    static void WarmUp()
+    {
+        if (warm) return;
+        warm = true;
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var q = JQuaternion.Identity;
+        var pa = JVector.Zero;
+        var pb = new JVector(0.3f, 0.2f, 0.1f);
+        NarrowPhase.MprEpa(a, b, q, q, pa, pb, out _, out _, out _, out _, 0.02f);
+        _ = EqualityComparer<ColliderBinding>.Default;
+        _ = EqualityComparer<BodyOwner>.Default;
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<ulong>.Default;
+        _ = EqualityComparer<Pair>.Default;
+    }
+
+    [ThreadStatic] static bool warm;
 
     public override void Dispose()
     {

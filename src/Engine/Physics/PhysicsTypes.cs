@@ -76,7 +76,11 @@ public struct ContactPoint
     public Collider otherCollider;
 }
 
-/// <summary>A solid contact handed to OnCollisionEnter/Exit: everything refers to the other object.</summary>
+/// <summary>
+/// A solid contact handed to OnCollisionEnter/Exit: everything refers to the other object. The physics system
+/// reuses the record (and its contacts array) for a later contact once the step's callbacks are over: keep what
+/// you need from it, not the record.
+/// </summary>
 public sealed class Collision
 {
     public GameObject gameObject = null!;
@@ -86,4 +90,12 @@ public sealed class Collision
     /// <summary>Velocity of the other object's contact point relative to this object's going into the step (the impact speed), m/s.</summary>
     public Vector3 relativeVelocity;
     public ContactPoint[] contacts = [];
+
+    // One array per contact count (a manifold holds at most four), kept with the record for its next use.
+    readonly ContactPoint[]?[] contactArrays = new ContactPoint[]?[4];
+    /// <summary>Waiting in the physics system's pool for its next contact.</summary>
+    internal bool pooled;
+
+    /// <summary>An array of <paramref name="count"/> contacts for this record, every entry to be written.</summary>
+    internal ContactPoint[] ContactsOf(int count) => count <= 0 ? [] : contactArrays[count - 1] ??= new ContactPoint[count];
 }

@@ -119,5 +119,8 @@ public sealed class CountdownTests : HudFixture
     [InlineData(5, "00:05")]
     [InlineData(300, "05:00")]
     [InlineData(0, "00:00")]
+    [InlineData(600, "10:00")]
+    [InlineData(601, "10:01")]
+    [InlineData(6000, "100:00")]
     public void The_clock_reads_minutes_and_seconds(int seconds, string shown) => Assert.Equal(shown, PlayUI.FormatClock(seconds));
 }

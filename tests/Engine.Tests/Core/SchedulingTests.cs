@@ -22,6 +22,16 @@ public class SchedulingTests : EngineTestBase
         }
         IEnumerator Inner() { yield return new WaitForSeconds(0.5f); Calls.Add(("Inner", Time.time)); }
         public IEnumerator FixedWaiter() { yield return new WaitForFixedUpdate(); Calls.Add(("Fixed", Time.time)); }
+        readonly WaitForSecondsRealtime again = new(0f);
+        public IEnumerator RealtimeAgain(params float[] lengths)
+        {
+            foreach (var s in lengths)
+            {
+                again.seconds = s;
+                yield return again;
+                Calls.Add(("Again", Time.realtimeSinceStartup));
+            }
+        }
     }
 
     Target Make() => new GameObject("t").AddComponent<Target>();
@@ -69,6 +79,21 @@ public class SchedulingTests : EngineTestBase
         engine.RunSeconds(0.6f, Dt);
         Assert.Contains(t.Calls, c => c.What == "Scaled");
         Assert.Contains(t.Calls, c => c.What == "Ping");
+    }
+
+    [Fact]
+    public void A_realtime_wait_kept_and_set_again_waits_its_new_length_each_time()
+    {
+        var t = Make();
+        Frame();
+        float start = engine.Time.realtimeSinceStartup;
+        t.StartCoroutine(t.RealtimeAgain(0.5f, 0.25f, 1f));
+        engine.RunSeconds(2f, Dt);
+        var at = t.Calls.Where(c => c.What == "Again").Select(c => c.At - start).ToArray();
+        Assert.Equal(3, at.Length);
+        Assert.InRange(at[0], 0.5f, 0.5f + 2 * Dt);
+        Assert.InRange(at[1] - at[0], 0.25f - Dt, 0.25f + 2 * Dt);
+        Assert.InRange(at[2] - at[1], 1f - Dt, 1f + 2 * Dt);
     }
 
     [Fact]

@@ -14,6 +14,21 @@ public sealed class ContactRecorder : Behaviour
     protected override void OnCollisionExit(Collision c) => log.Add("hit-" + c.gameObject.name);
 }
 
+/// <summary>Copies what it is told during each collision callback (records are handed out again afterwards).</summary>
+public sealed class HitCopier : Behaviour
+{
+    public readonly List<(string Kind, string Other, int Contacts, float MinY, float MaxY)> hits = new();
+    protected override void OnCollisionEnter(Collision c) => Copy("enter", c);
+    protected override void OnCollisionExit(Collision c) => Copy("exit", c);
+
+    void Copy(string kind, Collision c)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        foreach (var p in c.contacts) { lo = MathF.Min(lo, p.point.Y); hi = MathF.Max(hi, p.point.Y); }
+        hits.Add((kind, c.gameObject.name, c.contacts.Length, lo, hi));
+    }
+}
+
 public sealed class ContactTests : PhysicsTestBase
 {
     [Fact]
@@ -60,6 +75,38 @@ public sealed class ContactTests : PhysicsTestBase
         rb.velocity = new Vector3(0, 6, 0);
         Steps(10);
         Assert.Equal(new[] { "hit+ground:Floor", "hit-ground" }, rec.log);
+    }
+
+    [Fact]
+    public void Each_collision_callback_describes_its_own_contact_while_the_records_are_reused()
+    {
+        // A crate lands on the ground and leaves; then another lands on a shelf: every record handed out tells
+        // of its own pair and contacts, none of an earlier one's.
+        var g = Ground();
+        var ground = g.AddComponent<HitCopier>();
+        var shelf = new GameObject("shelf");
+        shelf.transform.position = new Vector3(3, 0.5f, 0);
+        shelf.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);   // its top at y = 1
+        var first = Box(new Vector3(-3, 1, 0), name: "first");
+        Steps(60);
+        first.useGravity = false;                          // away for good
+        first.velocity = new Vector3(0, 6, 0);
+        Steps(15);
+        var second = Box(new Vector3(3, 2.5f, 0), name: "second");
+        var onShelf = second.gameObject.AddComponent<HitCopier>();
+        Steps(60);
+
+        Assert.Equal(new[] { "enter first", "exit first" }, ground.hits.Select(h => h.Kind + " " + h.Other).ToArray());
+        var landed = ground.hits[0];
+        Assert.True(landed.Contacts > 0);
+        Assert.InRange(landed.MinY, -0.05f, 0.05f);
+        Assert.InRange(landed.MaxY, -0.05f, 0.05f);
+        Assert.Equal(0, ground.hits[1].Contacts);         // an exit has none, whatever the record held before
+        var (kind, other, n, lo, hi) = Assert.Single(onShelf.hits);
+        Assert.Equal(("enter", "shelf"), (kind, other));
+        Assert.True(n > 0);
+        Assert.InRange(lo, 0.95f, 1.05f);
+        Assert.InRange(hi, 0.95f, 1.05f);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using BikeStunts.level;
 using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Hosting;
+using Engine.Physics;
 
 namespace BikeStunts.tools.bench;
 
@@ -13,7 +14,8 @@ namespace BikeStunts.tools.bench;
 /// "bench level": how long each level takes to build (its objects, then its activation and first physics step,
 /// when the collision mesh is made), and a level's frame headless in "GamePlay" on level 7 (bicycle, rider,
 /// dogs, spinners, triggers): first with the bicycle waiting at the start while the level runs, then with the
-/// autopilot riding; the cost as a multiple of real time and the bytes allocated per frame.
+/// autopilot riding; the cost as a multiple of real time and the bytes allocated per frame, split for the ride
+/// into Jitter's world step, the rest of the physics step (contact callbacks included) and everything else.
 /// </summary>
 public static class LevelBench
 {
@@ -34,7 +36,11 @@ public static class LevelBench
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
         host.Run(60 * 6);
+        var physics = host.Engine.GetSystem<PhysicsSystem>();
+        long world0 = physics.WorldStepAllocatedBytes, step0 = physics.StepAllocatedBytes;
         var (rideUs, rideAlloc, rideTimes) = Measure(host.Engine);
+        double rideWorld = (physics.WorldStepAllocatedBytes - world0) / (double)Frames;
+        double ridePhysics = (physics.StepAllocatedBytes - step0) / (double)Frames;
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
         return new Dictionary<string, object>
         {
@@ -51,6 +57,9 @@ public static class LevelBench
             ["riding_frame_us_p95"] = Math.Round(rideTimes[Frames * 95 / 100], 2),
             ["riding_times_real_time"] = Math.Round(1e6 / 60 / rideUs, 1),
             ["riding_alloc_bytes_per_frame"] = Math.Round(rideAlloc, 2),
+            ["riding_alloc_world_step_bytes_per_frame"] = Math.Round(rideWorld, 2),
+            ["riding_alloc_physics_rest_bytes_per_frame"] = Math.Round(ridePhysics - rideWorld, 2),
+            ["riding_alloc_game_bytes_per_frame"] = Math.Round(rideAlloc - ridePhysics, 2),
             ["ridden_m"] = Math.Round(pilot.Progress, 1),
             ["crashed"] = bike?.crashed ?? false,
             ["build_ms_mean"] = Math.Round(build.Average(), 2),
