@@ -12,7 +12,7 @@ using Engine.Rendering;
 namespace BikeStunts.content.scenes.gameplay;
 
 /// <summary>
-/// The scene "GamePlay": all twenty levels and all four bicycles, inactive, with the chase camera, the control
+/// The scene "GamePlay": all twenty levels (each as its outline until chosen) and all four bicycles, inactive, with the chase camera, the control
 /// hub and its keyboard source, the bicycle controls panel, the intro's black overlays, the persistent managers,
 /// the level manager and the HUD. Creation order matters: the chase camera's component exists before the level
 /// manager (which aims it at creation), and the HUD comes after the level manager.
@@ -52,6 +52,7 @@ public static class GamePlayScene
         var restAt = clock.Elapsed;
 
         var ui = GamePlayOverlays.Build(hub, keyboard);
+        var overlaysAt = clock.Elapsed;
 
         var managerObject = new GameObject("LevelManager");
         managerObject.SetActive(false);
@@ -63,11 +64,14 @@ public static class GamePlayScene
         manager.Bicycles = bicycles;
         manager.Levels = levels;
         managerObject.SetActive(true);
+        var hudAt = clock.Elapsed;
 
         PlayUiBuilder.Build(ui.BicycleControls, bicycles);
+        var effectsAt = clock.Elapsed;
         effects.RideEffects.Create();
 
-        Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (levels {Ms(bicyclesAt - levelsAt)} ms, bicycles {Ms(restAt - bicyclesAt)} ms)");
+        Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (start {Ms(levelsAt)}, levels {Ms(bicyclesAt - levelsAt)}, bicycles {Ms(restAt - bicyclesAt)}, "
+            + $"overlays {Ms(overlaysAt - restAt)}, manager {Ms(hudAt - overlaysAt)}, HUD {Ms(effectsAt - hudAt)}, effects {Ms(clock.Elapsed - effectsAt)} ms)");
     }
 
     static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);
@@ -91,12 +95,16 @@ public static class GamePlayScene
         return camObject;
     }
 
-    /// <summary>One inactive level object "Level_NN" with its track and its <see cref="LevelsData"/>.</summary>
+    /// <summary>
+    /// One inactive level object "Level_NN" with its <see cref="LevelsData"/> wired to the track's outline; the
+    /// rest of the track is built when the level manager switches the level on (<see cref="LevelTrack"/>).
+    /// </summary>
     static GameObject BuildLevel(int id)
     {
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
-        var built = TrackBuilder.Build(LevelDefinitions.Get(id), root.transform);
+        var built = TrackBuilder.Outline(LevelDefinitions.Get(id), root.transform);
+        root.AddComponent<LevelTrack>().Track = built;
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;
         data.BicycleStartPoint = built.StartPoint;

@@ -1,5 +1,6 @@
 using BikeStunts.bike;
 using BikeStunts.content.scenes.gameplay;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 using BikeStunts.Tests.level;
 using Engine;
@@ -45,6 +46,27 @@ public sealed class GamePlaySceneTests
         Assert.False(m.BlackOut!.activeSelf);
         Assert.NotNull(PlayUI.Instance);
         Assert.Same(m.BicycleControls, PlayUI.Instance!.BicycleControls);
+    }
+
+    [Fact]
+    public void Only_the_chosen_level_is_built_whole_and_another_fills_in_when_switched_on()
+    {
+        using var run = new GamePlayRun(6, 1);
+        var m = run.Manager;
+        for (int i = 0; i < 20; i++)
+        {
+            var level = m.Levels[i]!;
+            Assert.Equal(i == 5, level.GetComponent<LevelTrack>()!.Track!.Filled);
+            Assert.Equal(i == 5, level.transform.Find("TrackCollider") != null);
+        }
+        Assert.Single(m.Levels[5]!.GetComponent<TrackPath>()!.All(MarkerKind.End));
+
+        var other = m.Levels[11]!;
+        other.SetActive(true);
+        Assert.NotNull(other.transform.Find("TrackCollider"));
+        Assert.Single(other.GetComponent<TrackPath>()!.All(MarkerKind.End));
+        Assert.Same(other.GetComponent<LevelsData>(), LevelsData.Instance);
+        Assert.Contains(run.Engine.Log.Entries, e => e.Message.StartsWith("Level_12 track built in "));
     }
 
     [Fact]
