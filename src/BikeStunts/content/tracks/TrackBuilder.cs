@@ -107,6 +107,13 @@ public static partial class TrackBuilder
         return go;
     }
 
+    /// <summary>Where the bicycle stands at the start of the finish run, facing the gate a few metres ahead.</summary>
+    public static (Vector3 Position, Quaternion Rotation) FinishRunStart(TrackLayout layout)
+    {
+        var at = SampleAt(layout.Samples, layout.Distance - TrackLayout.FinishRun);
+        return (at.Position + new Vector3(0, StartPosition.Y - TrackLayout.DeckHeight, 0), Quat.Euler(0, at.Yaw, 0));
+    }
+
     /// <summary>Where the finish gate stands: a few metres into the finish run.</summary>
     static float FinishGateDistance(TrackLayout layout) => layout.Distance - TrackLayout.FinishRun + TrackLayout.FinishGateAt;
 

@@ -104,6 +104,11 @@ public static class GamePlayScene
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
         var built = TrackBuilder.Outline(LevelDefinitions.Get(id), root.transform);
+        if (GameEngine.Current?.GetService<LevelChoice>() is { NearFinish: true })
+        {
+            var (at, facing) = TrackBuilder.FinishRunStart(built.Layout);
+            built.StartPoint.transform.SetPositionAndRotation(at, facing);
+        }
         root.AddComponent<LevelTrack>().Track = built;
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;
