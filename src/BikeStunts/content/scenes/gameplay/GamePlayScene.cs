@@ -21,9 +21,21 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene in steps (the loader's bar moves between them in a background load): the managers, hub,
+    /// sun and chase camera; the twenty level outlines; each bicycle; then the overlays, the level manager, the
+    /// HUD and the effects. The log line gives the time of each part, the frames between steps left out.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         var clock = Stopwatch.StartNew();
+        var parts = new List<(string Name, TimeSpan Time)>();
+        void Part(string name)
+        {
+            parts.Add((name, clock.Elapsed));
+            clock.Restart();
+        }
+
         if (GameManager.Instance == null) GameManagerBuilder.Create();
         _ = SoundManager.Instance ?? SoundManagerBuilder.Create();
 
@@ -43,16 +55,25 @@ public static class GamePlayScene
         look.fogEnd = 450f;
 
         var mainCamera = BuildChaseCamera();
+        Part("start");
+        yield return 0.05f;
 
-        var levelsAt = clock.Elapsed;
         var levels = new GameObject?[LevelChoice.LevelCount];
         for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id);
-        var bicyclesAt = clock.Elapsed;
-        var bicycles = GamePlayBicycles.Build(hub, mainCamera);
-        var restAt = clock.Elapsed;
+        Part("levels");
+        yield return 0.15f;
+
+        var bicycles = new GameObject?[LevelChoice.BicycleCount];
+        var rack = new GamePlayBicycles(hub, mainCamera);
+        for (int id = 1; id <= bicycles.Length; id++)
+        {
+            bicycles[id - 1] = rack.Build(id);
+            Part($"bicycle {id}");
+            yield return 0.15f + 0.7f * id / bicycles.Length;
+        }
 
         var ui = GamePlayOverlays.Build(hub, keyboard);
-        var overlaysAt = clock.Elapsed;
+        Part("overlays");
 
         var managerObject = new GameObject("LevelManager");
         managerObject.SetActive(false);
@@ -64,14 +85,15 @@ public static class GamePlayScene
         manager.Bicycles = bicycles;
         manager.Levels = levels;
         managerObject.SetActive(true);
-        var hudAt = clock.Elapsed;
 
         PlayUiBuilder.Build(ui.BicycleControls, bicycles);
-        var effectsAt = clock.Elapsed;
+        Part("HUD");
         effects.RideEffects.Create();
+        Part("effects");
 
-        Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (start {Ms(levelsAt)}, levels {Ms(bicyclesAt - levelsAt)}, bicycles {Ms(restAt - bicyclesAt)}, "
-            + $"overlays {Ms(overlaysAt - restAt)}, manager {Ms(hudAt - overlaysAt)}, HUD {Ms(effectsAt - hudAt)}, effects {Ms(clock.Elapsed - effectsAt)} ms)");
+        var total = parts.Aggregate(TimeSpan.Zero, (sum, p) => sum + p.Time);
+        Log.Info($"GamePlay built in {Ms(total)} ms ({string.Join(", ", parts.Select(p => $"{p.Name} {Ms(p.Time)}"))} ms)");
+        yield return 1f;
     }
 
     static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);

@@ -88,6 +88,28 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void Loaded_in_the_background_it_is_built_a_part_a_frame_so_the_loader_bar_moves_on()
+    {
+        using var run = new GamePlayRun(3, 2);
+        var first = run.Manager;
+        var op = run.Engine.Scenes.LoadSceneAsync(GamePlayScene.Name);
+        var seen = new List<float>();
+        for (int f = 0; f < 30 && !op.isDone; f++)
+        {
+            run.Frame();
+            seen.Add(op.progress);
+        }
+        Assert.True(op.isDone);
+        // The managers and camera, the level outlines, each of the four bicycles, the rest: seven steps, then the activation.
+        Assert.True(seen.Distinct().Count() >= 7, string.Join(" ", seen));
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.NotSame(first, run.Manager);
+        Assert.Equal(3, run.Manager.Level);
+        Assert.True(run.Manager.Levels[2]!.activeSelf);
+        Assert.Equal(2, run.Engine.Log.Entries.Count(e => e.Message.StartsWith("GamePlay built in ")));
+    }
+
+    [Fact]
     public void The_scene_is_registered_under_its_name()
     {
         Assert.Contains(GamePlayScene.Name, BikeStunts.content.scenes.GameScenes.Names);
