@@ -13,6 +13,8 @@ public sealed class LevelChoice
     public int? Level { get; init; }
     /// <summary>Bicycle <c>Id</c>, 1 to 4; null: the bicycle saved under "_UpdatedVehicle".</summary>
     public int? Bicycle { get; init; }
+    /// <summary>The bicycle starts (and respawns) on the level's finish run, a few metres before the gate: to watch a finish.</summary>
+    public bool NearFinish { get; init; }
 
     public const int LevelCount = 20;
     public const int BicycleCount = 4;

@@ -56,6 +56,7 @@ public static class CommandLine
         help = false;
         choice = null;
         int? level = null, bike = null;
+        bool nearFinish = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -75,12 +76,13 @@ public static class CommandLine
                 case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
+                case "--near-finish": nearFinish = true; break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
         // Without a window there is no frame to save; saying so beats exiting 0 with no file.
         if (headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
-        if (level != null || bike != null) choice = new LevelChoice { Level = level, Bicycle = bike };
+        if (level != null || bike != null || nearFinish) choice = new LevelChoice { Level = level, Bicycle = bike, NearFinish = nearFinish };
         o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
         return o;
     }
@@ -121,6 +123,7 @@ public static class CommandLine
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
+            "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",

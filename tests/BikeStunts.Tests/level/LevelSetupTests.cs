@@ -77,6 +77,26 @@ public sealed class LevelSetupTests
         AssertTimeline(run, 1);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(13)]
+    public void Asked_to_start_near_the_finish_the_bicycle_waits_on_the_finish_run_and_rides_through_the_gate(int level)
+    {
+        using var run = new GamePlayRun(beforeLoad: e => e.SetService(new LevelChoice { Level = level, Bicycle = 1, NearFinish = true }));
+        Assert.Equal(level, run.Manager.Level);
+        var start = LevelsData.Instance!.BicycleStartPoint!.transform;
+        var end = GameObject.FindWithTag(TrackTags.EndPoint)!.transform;
+        Assert.Equal(start.position, run.BikeObject.transform.position);
+        var ahead = end.position - start.position;
+        Assert.InRange(System.Numerics.Vector3.Dot(ahead, start.forward), 4f, 8f);   // the gate a few metres straight ahead
+        Assert.InRange(MathF.Abs(ahead.Y), 0f, 0.6f);
+        run.RunToHandOver();
+        Assert.False(run.Has(LevelEvents.End));
+        run.Input.Press(KeyCode.W);
+        Assert.True(run.RunUntil(() => run.Has(LevelEvents.End), 6f), "the bicycle never reached the finish");
+        Assert.False(run.Bike.crashed);
+    }
+
     [Fact]
     public void The_black_overlays_fade_rather_than_pop()
     {

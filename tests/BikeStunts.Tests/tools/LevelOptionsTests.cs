@@ -2,7 +2,7 @@ using BikeStunts.tools;
 
 namespace BikeStunts.Tests.tools;
 
-/// <summary>--level and --bike on the play command line: parsed into the level choice, bad values refused with a usage line.</summary>
+/// <summary>--level, --bike and --near-finish on the play command line: parsed into the level choice, bad values refused with a usage line.</summary>
 public sealed class LevelOptionsTests
 {
     [Theory]
@@ -15,6 +15,17 @@ public sealed class LevelOptionsTests
         Assert.NotNull(choice);
         Assert.Equal(level, choice!.Level);
         Assert.Equal(bike, choice.Bicycle);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "GamePlay", "--level", "2", "--near-finish" }, 2, true)]
+    [InlineData(new[] { "--near-finish", "--scene", "GamePlay" }, null, true)]
+    [InlineData(new[] { "--scene", "GamePlay", "--level", "2" }, 2, false)]
+    public void Near_finish_asks_for_a_start_on_the_finish_run(string[] args, int? level, bool nearFinish)
+    {
+        CommandLine.ParsePlayOptions(args, out _, out _, out var choice);
+        Assert.Equal(level, choice!.Level);
+        Assert.Equal(nearFinish, choice.NearFinish);
     }
 
     [Fact]

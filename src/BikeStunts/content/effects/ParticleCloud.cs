@@ -9,7 +9,8 @@ namespace BikeStunts.content.effects;
 /// into the cloud's single mesh each frame (world space, the object itself stays at the origin), so a whole
 /// effect is one draw call. Nothing is allocated after <see cref="Awake"/>: the pool and the mesh arrays are
 /// sized to <see cref="capacity"/> once, a dead particle is swapped with the last live one, and an empty cloud
-/// switches its renderer off so it costs neither an upload nor a draw.
+/// switches its renderer off so it costs neither an upload nor a draw. Particles live in game time, so they hang
+/// still while the game is paused; one emitted on real time goes on regardless (the fireworks over the result panel).
 /// </summary>
 public sealed class ParticleCloud : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class ParticleCloud : Behaviour
     Vector3[] pos = [], vel = [];
     Color[] tint = [];
     float[] age = [], life = [], size = [];
+    bool[] realTime = [];
     int alive, drawnLastFrame;
     Mesh mesh = null!;
     MeshRenderer view = null!;
@@ -37,6 +39,7 @@ public sealed class ParticleCloud : Behaviour
     {
         pos = new Vector3[capacity]; vel = new Vector3[capacity]; tint = new Color[capacity];
         age = new float[capacity]; life = new float[capacity]; size = new float[capacity];
+        realTime = new bool[capacity];
         var tris = new int[capacity * Indices];
         for (int p = 0; p < capacity; p++) Octahedron(tris, p * Indices, p * Corners);
         mesh = new Mesh
@@ -57,12 +60,15 @@ public sealed class ParticleCloud : Behaviour
         view.enabled = false;
     }
 
-    /// <summary>Adds one particle; false when the pool is full (the effect simply shows fewer).</summary>
-    public bool Emit(Vector3 at, Vector3 velocity, Color colour, float particleSize, float seconds)
+    /// <summary>
+    /// Adds one particle; false when the pool is full (the effect simply shows fewer). It ages and moves in game
+    /// time, or with <paramref name="onRealTime"/> in real time, whatever the time scale.
+    /// </summary>
+    public bool Emit(Vector3 at, Vector3 velocity, Color colour, float particleSize, float seconds, bool onRealTime = false)
     {
         if (alive >= pos.Length || seconds <= 0f) return false;
         pos[alive] = at; vel[alive] = velocity; tint[alive] = colour;
-        age[alive] = 0f; life[alive] = seconds; size[alive] = particleSize;
+        age[alive] = 0f; life[alive] = seconds; size[alive] = particleSize; realTime[alive] = onRealTime;
         alive++;
         return true;
     }
@@ -71,19 +77,23 @@ public sealed class ParticleCloud : Behaviour
 
     protected override void Update()
     {
-        // Unscaled: the fireworks go on over the result panel, which stops the game clock.
-        float dt = Time.unscaledDeltaTime;
-        float keep = MathF.Max(0f, 1f - drag * dt);
+        float game = Time.deltaTime, real = Time.unscaledDeltaTime;
+        float keepGame = MathF.Max(0f, 1f - drag * game), keepReal = MathF.Max(0f, 1f - drag * real);
+        bool moved = false;
         for (int i = 0; i < alive;)
         {
+            float dt = realTime[i] ? real : game;
+            if (dt <= 0f) { i++; continue; }
+            moved = true;
             age[i] += dt;
             if (age[i] >= life[i]) { Remove(i); continue; }
-            vel[i] = (vel[i] + gravity * dt) * keep;
+            vel[i] = (vel[i] + gravity * dt) * (realTime[i] ? keepReal : keepGame);
             pos[i] += vel[i] * dt;
             i++;
         }
         if (alive == 0 && drawnLastFrame == 0) { view.enabled = false; return; }
-        Write();
+        // A paused cloud keeps its mesh as it is: nothing to write or upload.
+        if (moved || alive != drawnLastFrame) Write();
         view.enabled = alive > 0;
     }
 
@@ -91,7 +101,7 @@ public sealed class ParticleCloud : Behaviour
     {
         alive--;
         pos[i] = pos[alive]; vel[i] = vel[alive]; tint[i] = tint[alive];
-        age[i] = age[alive]; life[i] = life[alive]; size[i] = size[alive];
+        age[i] = age[alive]; life[i] = life[alive]; size[i] = size[alive]; realTime[i] = realTime[alive];
     }
 
     /// <summary>Live particles into the mesh; the slots drawn last frame and dead now collapse onto a live one.</summary>

@@ -78,6 +78,9 @@ public sealed partial class RideEffects
 
     protected override void Update()
     {
+        // The show runs in real time: the completed outcome freezes the game a second after it begins, with the
+        // last bursts still falling over its panel (and the pause menu is refused once the finish is reached).
+        // Sparks, the checkpoint ring and dust live in game time and hang still while the game is paused.
         if (showClock >= 0f) RunFireworks(Time.unscaledDeltaTime);
         WatchWheels(Time.deltaTime);
     }
@@ -93,7 +96,7 @@ public sealed partial class RideEffects
                 launched[i] = true;
                 // The rocket's trail: one bright bit rising to the burst point in RocketSeconds.
                 var from = burstAt[i] - new Vector3(0, RocketSpeed * RocketSeconds, 0);
-                glow!.Emit(from, new Vector3(0, RocketSpeed, 0), new Engine.Color(1f, 0.9f, 0.6f), 0.08f, RocketSeconds);
+                glow!.Emit(from, new Vector3(0, RocketSpeed, 0), new Engine.Color(1f, 0.9f, 0.6f), 0.08f, RocketSeconds, onRealTime: true);
             }
             if (launched[i] && !burst[i] && showClock >= launchAt[i] + RocketSeconds)
             {
@@ -110,6 +113,6 @@ public sealed partial class RideEffects
         int n = Share(BurstParticles);
         float speed = Range(6f, 8.5f);
         for (int i = 0; i < n; i++)
-            glow!.Emit(at, OnSphere() * speed * Range(0.85f, 1f), i % 4 == 0 ? second : main, Range(0.12f, 0.18f), Range(1.1f, 1.7f));
+            glow!.Emit(at, OnSphere() * speed * Range(0.85f, 1f), i % 4 == 0 ? second : main, Range(0.12f, 0.18f), Range(1.1f, 1.7f), onRealTime: true);
     }
 }

@@ -22,13 +22,13 @@ public static class GameScenes
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
-        (GamePlayScene.Name, GamePlayScene.Build),
     ];
 
     /// <summary>Scenes built a step at a time, so the loader's bar moves while they load in the background.</summary>
     static readonly (string Name, SceneBuilder Build)[] SteppedScenes =
     [
         (MainMenuScene.Name, MainMenuScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.Name).Concat(SteppedScenes.Select(s => s.Name));

@@ -21,12 +21,47 @@ public static partial class TrackBuilder
     /// <summary>A layer that collides with nothing: bodies on it are found by rays alone.</summary>
     public const int ProbeLayer = 10;
 
+    /// <summary>The whole level at once: <see cref="Outline"/>, then <see cref="Fill"/>.</summary>
     public static BuiltTrack Build(LevelDefinition def, Transform levelRoot)
     {
-        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(ProbeLayer, layer);
-        var theme = TrackTheme.For(def.Style);
+        var built = Outline(def, levelRoot);
+        Fill(built);
+        return built;
+    }
+
+    /// <summary>
+    /// The light part of a level, a fraction of a millisecond: its layout, the start point, the intro and finish
+    /// cameras and the centre line (<see cref="TrackPath"/>, its markers still without the props). Everything the
+    /// level set-up reads before the level runs is here; <see cref="Fill"/> adds the rest.
+    /// </summary>
+    public static BuiltTrack Outline(LevelDefinition def, Transform levelRoot)
+    {
         var layout = TrackLayout.Of(def);
-        var built = new BuiltTrack();
+        var built = new BuiltTrack { Definition = def, Layout = layout, Root = levelRoot };
+        built.StartPoint = Child(levelRoot, "BicycleStartPoint");
+        built.StartPoint.transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
+        built.StartCamera = Camera(levelRoot, "StartCamera", StartPosition + new Vector3(4.5f, 2.6f, -7f), StartPosition + new Vector3(0, 0.2f, 6f));
+        var gate = FinishGate(layout);
+        var camAt = gate.Position + gate.Forward * 9f + gate.Right * 3.5f + new Vector3(0, 2.8f, 0);
+        built.EndPointCamera = Camera(levelRoot, "EndPointCamera", camAt, gate.Position + new Vector3(0, 1f, 0));
+        built.Path = levelRoot.gameObject.AddComponent<TrackPath>();
+        built.Path.Set(layout.Samples, layout.Markers);
+        return built;
+    }
+
+    /// <summary>
+    /// The heavy part, once per track: the deck's drawn and collision meshes, the props, the finish gate and kerb,
+    /// the fall zone, the scenery and the look; the path gets the props' markers.
+    /// </summary>
+    public static void Fill(BuiltTrack built)
+    {
+        if (built.Filled) return;
+        built.Filled = true;
+        for (int layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(ProbeLayer, layer);
+        var def = built.Definition;
+        var layout = built.Layout;
+        var levelRoot = built.Root;
+        var theme = TrackTheme.For(def.Style);
 
         var drawn = new MeshBuilder();
         var solid = new MeshBuilder();
@@ -45,18 +80,13 @@ public static partial class TrackBuilder
         props.AddComponent<MeshFilter>().mesh = propsDrawn.Build($"props_{def.Id:00}");
         props.AddComponent<MeshRenderer>();
 
-        Finish(ctx, layout, built);
-        built.StartPoint = Child(levelRoot, "BicycleStartPoint");
-        built.StartPoint.transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
-        built.StartCamera = Camera(levelRoot, "StartCamera", StartPosition + new Vector3(4.5f, 2.6f, -7f), StartPosition + new Vector3(0, 0.2f, 6f));
+        Finish(ctx, layout);
         FallZone(levelRoot, layout);
         TrackScenery.Build(def, layout, theme, levelRoot);
 
         built.Look = levelRoot.gameObject.AddComponent<LevelLook>();
         theme.ApplyTo(built.Look);
-        built.Path = levelRoot.gameObject.AddComponent<TrackPath>();
         built.Path.Set(layout.Samples, markers);
-        return built;
     }
 
     static GameObject Child(Transform parent, string name)
@@ -77,11 +107,23 @@ public static partial class TrackBuilder
         return go;
     }
 
-    /// <summary>The finish gate a few metres into the finish run, its camera ahead looking back at it.</summary>
-    static void Finish(PropContext ctx, TrackLayout layout, BuiltTrack built)
+    /// <summary>Where the bicycle stands at the start of the finish run, facing the gate a few metres ahead.</summary>
+    public static (Vector3 Position, Quaternion Rotation) FinishRunStart(TrackLayout layout)
+    {
+        var at = SampleAt(layout.Samples, layout.Distance - TrackLayout.FinishRun);
+        return (at.Position + new Vector3(0, StartPosition.Y - TrackLayout.DeckHeight, 0), Quat.Euler(0, at.Yaw, 0));
+    }
+
+    /// <summary>Where the finish gate stands: a few metres into the finish run.</summary>
+    static float FinishGateDistance(TrackLayout layout) => layout.Distance - TrackLayout.FinishRun + TrackLayout.FinishGateAt;
+
+    static PathSample FinishGate(TrackLayout layout) => SampleAt(layout.Samples, FinishGateDistance(layout));
+
+    /// <summary>The finish gate with its "EndPoint" trigger (its camera, ahead looking back at it, is in the outline) and the kerb at the run's end.</summary>
+    static void Finish(PropContext ctx, TrackLayout layout)
     {
         var s = layout.Samples;
-        float gateAt = layout.Distance - TrackLayout.FinishRun + TrackLayout.FinishGateAt;
+        float gateAt = FinishGateDistance(layout);
         var at = SampleAt(s, gateAt);
         var end = Child(ctx.Root, "EndPoint");
         end.tag = TrackTags.EndPoint;
@@ -95,8 +137,6 @@ public static partial class TrackBuilder
         gate.AddComponent<MeshFilter>().mesh = PropMeshes.Gate(at.Width, ctx.Theme.Side, Color.Hex("#F7F7F2"), Color.Hex("#2A2A2E"), true);
         gate.AddComponent<MeshRenderer>();
         ctx.Markers.Add(new PathMarker(MarkerKind.End, gateAt, 0, end.transform));
-        var camAt = at.Position + at.Forward * 9f + at.Right * 3.5f + new Vector3(0, 2.8f, 0);
-        built.EndPointCamera = Camera(ctx.Root, "EndPointCamera", camAt, at.Position + new Vector3(0, 1f, 0));
         // A low kerb at the far end of the finish run stops a rolling bicycle.
         var last = s[^1];
         PropMeshes.Wall(ctx.Drawn, Matrix4x4.CreateRotationY(last.Yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(last.Position - last.Forward * 0.3f), last.Width, 0.9f, ctx.Theme);

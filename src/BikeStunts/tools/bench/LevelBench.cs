@@ -12,7 +12,7 @@ namespace BikeStunts.tools.bench;
 
 /// <summary>
 /// "bench level": how long each level takes to build (its objects, then its activation and first physics step,
-/// when the collision mesh is made), and a level's frame headless in "GamePlay" on level 7 (bicycle, rider,
+/// when the collision mesh is made), how long "GamePlay" takes to load on level 7, and a level's frame headless in "GamePlay" on level 7 (bicycle, rider,
 /// dogs, spinners, triggers): first with the bicycle waiting at the start while the level runs, then with the
 /// autopilot riding; the cost as a multiple of real time and the bytes allocated per frame, split for the ride
 /// into Jitter's world step, the rest of the physics step (contact callbacks included) and everything else.
@@ -31,7 +31,11 @@ public static class LevelBench
             e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
             GameHost.Setup(e, GamePlayScene.Name);
         });
-        host.Run(60 * 6); // the intro and the hand-over: JIT, the first contacts
+        // The first frame loads "GamePlay" at its end: the scene's build, the chosen level's track, the activation.
+        long load0 = Stopwatch.GetTimestamp();
+        host.Run(1);
+        double loadMs = Stopwatch.GetElapsedTime(load0).TotalMilliseconds;
+        host.Run(60 * 6 - 1); // the intro and the hand-over: JIT, the first contacts
         var (waitUs, waitAlloc, waitTimes) = Measure(host.Engine);
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
@@ -47,6 +51,7 @@ public static class LevelBench
             ["bench"] = "level",
             ["level"] = BenchLevel,
             ["frames"] = Frames,
+            ["gameplay_load_ms"] = Math.Round(loadMs, 1),
             ["track_alone_frame_us_median"] = Math.Round(trackTimes[Frames / 2], 2),
             ["track_alone_times_real_time"] = Math.Round(1e6 / 60 / trackUs, 1),
             ["track_alone_alloc_bytes_per_frame"] = Math.Round(trackAlloc, 2),

@@ -62,4 +62,35 @@ public sealed class ParticleCloudTests : IDisposable
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, d - a), (a + b + d) / 3 - centre) > 0, $"face {t / 3} winds inwards");
         }
     }
+
+    [Fact]
+    public void At_time_scale_0_game_time_particles_hang_still_and_real_time_ones_go_on()
+    {
+        var c = Cloud(4);
+        c.Emit(Vector3.Zero, new Vector3(1, 0, 0), Color.White, 0.1f, 0.5f);
+        c.Emit(new Vector3(0, 5, 0), new Vector3(1, 0, 0), Color.White, 0.1f, 0.5f, onRealTime: true);
+        engine.RunFrames(6, 1f / 60f);
+        var mesh = c.GetComponent<MeshFilter>()!.mesh!;
+        float game = mesh.vertices[0].X, real = mesh.vertices[6].X;
+        Assert.InRange(game, 0.05f, 0.2f);
+
+        engine.Time.timeScale = 0f;
+        engine.RunFrames(12, 1f / 60f);
+        Assert.Equal(game, mesh.vertices[0].X);             // the game-time particle has not moved
+        Assert.InRange(mesh.vertices[6].X - real, 0.15f, 0.25f);
+
+        // Frozen for longer than either lives: only the real-time one runs out.
+        engine.RunFrames(60, 1f / 60f);
+        Assert.Equal(1, c.Alive);
+        Assert.Equal(game, mesh.vertices[0].X);
+        int version = mesh.version;
+        engine.RunFrames(3, 1f / 60f);
+        Assert.Equal(version, mesh.version);                // nothing moves: nothing to upload
+
+        engine.Time.timeScale = 1f;
+        engine.RunFrames(3, 1f / 60f);
+        Assert.True(mesh.vertices[0].X > game);
+        engine.RunFrames(40, 1f / 60f);
+        Assert.Equal(0, c.Alive);
+    }
 }

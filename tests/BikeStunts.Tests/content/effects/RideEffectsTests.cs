@@ -119,4 +119,55 @@ public sealed class RideEffectsTests
         run.Run(1.2f);
         Assert.Equal(0, Fx.glow!.Alive);
     }
+
+    static Vector3[] Shown(ParticleCloud cloud) => cloud.GetComponent<MeshFilter>()!.mesh!.vertices.Take(cloud.Alive * 6).ToArray();
+
+    [Fact]
+    public void Paused_from_the_pause_menu_the_sparks_and_dust_of_a_crash_hang_still_until_the_game_resumes()
+    {
+        using var run = Settled(2);
+        run.Hub.Vertical = 1f;
+        Assert.True(run.RunUntil(() => run.Bike.bikeSpeed > 6f, 4f));
+        run.Player.CrashCycle();
+        run.Run(0.1f);
+        var ui = PlayUI.Instance!;
+        ui.OnPauseClick();
+        Assert.Equal(0f, run.Engine.Time.timeScale);
+        run.Frame();
+        int sparks = Fx.glow!.Alive, dust = Fx.dust!.Alive;
+        Assert.True(sparks > 0 && dust > 0);
+        var glowAt = Shown(Fx.glow!);
+        var dustAt = Shown(Fx.dust!);
+        run.Run(3f);                                       // longer than any spark or puff lives
+        Assert.Equal(sparks, Fx.glow!.Alive);
+        Assert.Equal(dust, Fx.dust!.Alive);
+        Assert.Equal(glowAt, Shown(Fx.glow!));
+        Assert.Equal(dustAt, Shown(Fx.dust!));
+        Assert.True(Drawn(run.Engine, Fx.glow!));          // still on screen behind the pause panel
+
+        ui.OnResumeClick();
+        run.Frame();
+        Assert.NotEqual(glowAt, Shown(Fx.glow!));
+        run.Run(2f);
+        Assert.Equal(0, Fx.glow!.Alive);
+        Assert.Equal(0, Fx.dust!.Alive);
+    }
+
+    [Fact]
+    public void The_finish_fireworks_go_on_over_the_completed_panel_while_the_game_is_frozen()
+    {
+        using var run = Settled(2);
+        TrackProps.Trigger(TrackTags.EndPoint, run.BikeObject.transform.position);
+        Assert.True(run.RunUntil(() => run.Engine.Time.timeScale == 0f, 6f), "the completed outcome never froze the game");
+        Assert.True(PlayUI.Instance!.LevelCompletePanel!.activeSelf);
+        var glow = Fx.glow!;
+        Assert.True(glow.Alive > 0, "the last bursts should still be falling when the panel comes up");
+        var before = Shown(glow);
+        int version = glow.GetComponent<MeshFilter>()!.mesh!.version;
+        run.Frame();
+        Assert.NotEqual(before, Shown(glow));               // the bursts still spread and fall
+        Assert.True(glow.GetComponent<MeshFilter>()!.mesh!.version > version);
+        Assert.True(run.RunUntil(() => glow.Alive == 0, 3f), "the show should end on its own with the game frozen");
+        Assert.Equal(0f, run.Engine.Time.timeScale);
+    }
 }

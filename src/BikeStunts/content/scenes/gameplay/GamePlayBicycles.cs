@@ -13,44 +13,43 @@ namespace BikeStunts.content.scenes.gameplay;
 /// The four bicycles of "GamePlay", in catalog order, each inactive under "Bicycles": the rideable bicycle with
 /// its rider, effects and player component, a handlebar camera and the holder the crash ragdoll is thrown into.
 /// </summary>
-internal static class GamePlayBicycles
+internal sealed class GamePlayBicycles(controlHub hub, GameObject mainCamera)
 {
     public const string HandleCameraName = "HandleCamera";
     public const string RagdollHolderName = "Ragdoll";
 
-    public static GameObject?[] Build(controlHub hub, GameObject mainCamera)
+    readonly BicycleTuning tuning = BicycleTuning.Default;
+    GameObject? parent;
+    GameObject? decal;
+
+    /// <summary>The bicycle of catalog <c>Id</c> <paramref name="id"/>, inactive under "Bicycles" (made with the first).</summary>
+    public GameObject Build(int id)
     {
-        var parent = new GameObject("Bicycles");
-        var decal = SkidMarkDecal.CreateTemplate();
-        var bicycles = new GameObject?[LevelChoice.BicycleCount];
-        var tuning = BicycleTuning.Default;
-        for (int id = 1; id <= bicycles.Length; id++)
-        {
-            var design = BicycleDesign.ForId(id);
-            var bike = BicycleBuilder.BuildOnGround(design, Vector3.Zero, tuning);
-            bike.SetActive(false);
-            bike.transform.SetParent(parent.transform, true);
-            var mounted = RiderOnBicycle.Mount(bike, design);
-            mounted.Ragdoll.transform.SetParent(parent.transform, true);
-            BikeEffects.Attach(bike, decal);
+        parent ??= new GameObject("Bicycles");
+        decal ??= SkidMarkDecal.CreateTemplate();
+        var design = BicycleDesign.ForId(id);
+        var bike = BicycleBuilder.BuildOnGround(design, Vector3.Zero, tuning);
+        bike.SetActive(false);
+        bike.transform.SetParent(parent.transform, true);
+        var mounted = RiderOnBicycle.Mount(bike, design);
+        mounted.Ragdoll.transform.SetParent(parent.transform, true);
+        BikeEffects.Attach(bike, decal);
 
-            var holder = new GameObject(RagdollHolderName);
-            holder.transform.SetParent(bike.transform, false);
-            holder.SetActive(false);
+        var holder = new GameObject(RagdollHolderName);
+        holder.transform.SetParent(bike.transform, false);
+        holder.SetActive(false);
 
-            var code = bike.GetComponent<bicycle_code>()!;
-            var player = bike.AddComponent<Player>();
-            player.MainCamera = mainCamera;
-            player.HandleCamera = HandleCamera(code);
-            player.outsideControls = hub;
-            player.FrontWheel = code.coll_frontWheel;
-            player.RearWheel = code.coll_rearWheel;
-            player.Rider = mounted.Rider.transform.Find(biker_logic_animator.HipsPath)?.gameObject;
-            player.Ragdoll = holder;
-            mounted.Rider.gameObject.AddComponent<CharacterCollision>().RagDollObejct = mounted.Rider.gameObject;
-            bicycles[id - 1] = bike;
-        }
-        return bicycles;
+        var code = bike.GetComponent<bicycle_code>()!;
+        var player = bike.AddComponent<Player>();
+        player.MainCamera = mainCamera;
+        player.HandleCamera = HandleCamera(code);
+        player.outsideControls = hub;
+        player.FrontWheel = code.coll_frontWheel;
+        player.RearWheel = code.coll_rearWheel;
+        player.Rider = mounted.Rider.transform.Find(biker_logic_animator.HipsPath)?.gameObject;
+        player.Ragdoll = holder;
+        mounted.Rider.gameObject.AddComponent<CharacterCollision>().RagDollObejct = mounted.Rider.gameObject;
+        return bike;
     }
 
     /// <summary>A first-person view from just behind the bars, turning with them; the HUD switches it on.</summary>

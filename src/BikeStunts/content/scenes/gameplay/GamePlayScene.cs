@@ -12,7 +12,7 @@ using Engine.Rendering;
 namespace BikeStunts.content.scenes.gameplay;
 
 /// <summary>
-/// The scene "GamePlay": all twenty levels and all four bicycles, inactive, with the chase camera, the control
+/// The scene "GamePlay": all twenty levels (each as its outline until chosen) and all four bicycles, inactive, with the chase camera, the control
 /// hub and its keyboard source, the bicycle controls panel, the intro's black overlays, the persistent managers,
 /// the level manager and the HUD. Creation order matters: the chase camera's component exists before the level
 /// manager (which aims it at creation), and the HUD comes after the level manager.
@@ -21,9 +21,21 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// Builds the scene in steps (the loader's bar moves between them in a background load): the managers, hub,
+    /// sun and chase camera; the twenty level outlines; each bicycle; then the overlays, the level manager, the
+    /// HUD and the effects. The log line gives the time of each part, the frames between steps left out.
+    /// </summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         var clock = Stopwatch.StartNew();
+        var parts = new List<(string Name, TimeSpan Time)>();
+        void Part(string name)
+        {
+            parts.Add((name, clock.Elapsed));
+            clock.Restart();
+        }
+
         if (GameManager.Instance == null) GameManagerBuilder.Create();
         _ = SoundManager.Instance ?? SoundManagerBuilder.Create();
 
@@ -43,15 +55,25 @@ public static class GamePlayScene
         look.fogEnd = 450f;
 
         var mainCamera = BuildChaseCamera();
+        Part("start");
+        yield return 0.05f;
 
-        var levelsAt = clock.Elapsed;
         var levels = new GameObject?[LevelChoice.LevelCount];
         for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id);
-        var bicyclesAt = clock.Elapsed;
-        var bicycles = GamePlayBicycles.Build(hub, mainCamera);
-        var restAt = clock.Elapsed;
+        Part("levels");
+        yield return 0.15f;
+
+        var bicycles = new GameObject?[LevelChoice.BicycleCount];
+        var rack = new GamePlayBicycles(hub, mainCamera);
+        for (int id = 1; id <= bicycles.Length; id++)
+        {
+            bicycles[id - 1] = rack.Build(id);
+            Part($"bicycle {id}");
+            yield return 0.15f + 0.7f * id / bicycles.Length;
+        }
 
         var ui = GamePlayOverlays.Build(hub, keyboard);
+        Part("overlays");
 
         var managerObject = new GameObject("LevelManager");
         managerObject.SetActive(false);
@@ -65,9 +87,13 @@ public static class GamePlayScene
         managerObject.SetActive(true);
 
         PlayUiBuilder.Build(ui.BicycleControls, bicycles);
+        Part("HUD");
         effects.RideEffects.Create();
+        Part("effects");
 
-        Log.Info($"GamePlay built in {Ms(clock.Elapsed)} ms (levels {Ms(bicyclesAt - levelsAt)} ms, bicycles {Ms(restAt - bicyclesAt)} ms)");
+        var total = parts.Aggregate(TimeSpan.Zero, (sum, p) => sum + p.Time);
+        Log.Info($"GamePlay built in {Ms(total)} ms ({string.Join(", ", parts.Select(p => $"{p.Name} {Ms(p.Time)}"))} ms)");
+        yield return 1f;
     }
 
     static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);
@@ -91,12 +117,21 @@ public static class GamePlayScene
         return camObject;
     }
 
-    /// <summary>One inactive level object "Level_NN" with its track and its <see cref="LevelsData"/>.</summary>
+    /// <summary>
+    /// One inactive level object "Level_NN" with its <see cref="LevelsData"/> wired to the track's outline; the
+    /// rest of the track is built when the level manager switches the level on (<see cref="LevelTrack"/>).
+    /// </summary>
     static GameObject BuildLevel(int id)
     {
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
-        var built = TrackBuilder.Build(LevelDefinitions.Get(id), root.transform);
+        var built = TrackBuilder.Outline(LevelDefinitions.Get(id), root.transform);
+        if (GameEngine.Current?.GetService<LevelChoice>() is { NearFinish: true })
+        {
+            var (at, facing) = TrackBuilder.FinishRunStart(built.Layout);
+            built.StartPoint.transform.SetPositionAndRotation(at, facing);
+        }
+        root.AddComponent<LevelTrack>().Track = built;
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;
         data.BicycleStartPoint = built.StartPoint;

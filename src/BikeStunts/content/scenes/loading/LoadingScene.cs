@@ -4,6 +4,7 @@ using BikeStunts.menu;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Fonts;
 
 namespace BikeStunts.content.scenes.loading;
 
@@ -17,8 +18,10 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
+        // The first content on screen waits for this build: the UI face is read on a worker meanwhile, and the
+        // sound manager comes last, its clips' synthesis (started with the window) having had the longest to run.
+        ThreadPool.QueueUserWorkItem(static _ => _ = FontCache.Default);
         GameManagerBuilder.Create();
-        SoundManagerBuilder.Create();
         ServicesBuilder.Create();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -32,6 +35,7 @@ public static class LoadingScene
         var loading = canvas.gameObject.AddComponent<Loading>();
         loading.Links = MenuLinks.Load(Application.dataPath);
         loading.PrivacyPannel = ConsentPanel(canvas.transform, loading);
+        SoundManagerBuilder.Create();
     }
 
     static GameObject ConsentPanel(Transform canvas, Loading loading)

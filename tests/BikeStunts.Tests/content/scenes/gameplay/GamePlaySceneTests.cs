@@ -1,5 +1,6 @@
 using BikeStunts.bike;
 using BikeStunts.content.scenes.gameplay;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 using BikeStunts.Tests.level;
 using Engine;
@@ -48,6 +49,27 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void Only_the_chosen_level_is_built_whole_and_another_fills_in_when_switched_on()
+    {
+        using var run = new GamePlayRun(6, 1);
+        var m = run.Manager;
+        for (int i = 0; i < 20; i++)
+        {
+            var level = m.Levels[i]!;
+            Assert.Equal(i == 5, level.GetComponent<LevelTrack>()!.Track!.Filled);
+            Assert.Equal(i == 5, level.transform.Find("TrackCollider") != null);
+        }
+        Assert.Single(m.Levels[5]!.GetComponent<TrackPath>()!.All(MarkerKind.End));
+
+        var other = m.Levels[11]!;
+        other.SetActive(true);
+        Assert.NotNull(other.transform.Find("TrackCollider"));
+        Assert.Single(other.GetComponent<TrackPath>()!.All(MarkerKind.End));
+        Assert.Same(other.GetComponent<LevelsData>(), LevelsData.Instance);
+        Assert.Contains(run.Engine.Log.Entries, e => e.Message.StartsWith("Level_12 track built in "));
+    }
+
+    [Fact]
     public void The_chase_camera_exists_before_the_level_manager_and_follows_the_chosen_bicycle_from_the_start()
     {
         using var run = new GamePlayRun(9, 4);
@@ -63,6 +85,28 @@ public sealed class GamePlaySceneTests
         using var run = new GamePlayRun(1, 1);
         var handle = run.Player.HandleCamera!.transform;
         Assert.Same(run.Bike.steeringWheel, handle.parent);
+    }
+
+    [Fact]
+    public void Loaded_in_the_background_it_is_built_a_part_a_frame_so_the_loader_bar_moves_on()
+    {
+        using var run = new GamePlayRun(3, 2);
+        var first = run.Manager;
+        var op = run.Engine.Scenes.LoadSceneAsync(GamePlayScene.Name);
+        var seen = new List<float>();
+        for (int f = 0; f < 30 && !op.isDone; f++)
+        {
+            run.Frame();
+            seen.Add(op.progress);
+        }
+        Assert.True(op.isDone);
+        // The managers and camera, the level outlines, each of the four bicycles, the rest: seven steps, then the activation.
+        Assert.True(seen.Distinct().Count() >= 7, string.Join(" ", seen));
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.NotSame(first, run.Manager);
+        Assert.Equal(3, run.Manager.Level);
+        Assert.True(run.Manager.Levels[2]!.activeSelf);
+        Assert.Equal(2, run.Engine.Log.Entries.Count(e => e.Message.StartsWith("GamePlay built in ")));
     }
 
     [Fact]
