@@ -36,6 +36,11 @@ public static class LevelBench
         host.Run(1);
         double loadMs = Stopwatch.GetElapsedTime(load0).TotalMilliseconds;
         host.Run(60 * 6 - 1); // the intro and the hand-over: JIT, the first contacts
+        // Headless frames are short, so the intro passes before the runtime has recompiled the hot paths with
+        // full optimisation; wait on, the bicycle standing, until it has (or the first figure measures the JIT),
+        // but not so long that the ride afterwards runs into the level's countdown.
+        long warm0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 60 && Stopwatch.GetElapsedTime(warm0).TotalMilliseconds < 750; i++) host.Run(30);
         var (waitUs, waitAlloc, waitTimes) = Measure(host.Engine);
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
