@@ -83,7 +83,9 @@ public sealed class WindowHost : IDisposable
     {
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new WindowUnavailableException(why);
         RaylibTraceLog.Install();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // No multisampling in the window's own framebuffer: the renderer draws multisampled frames offscreen and
+        // resolves them into it, so the levels without it pay for one sample per pixel.
         // raylib's own F12 capture writes into the directory current at start-up: point it at our
         // screenshot folder so it never litters the player's working directory (its copy is removed below).
         string cwd = Environment.CurrentDirectory;
@@ -166,6 +168,7 @@ public sealed class WindowHost : IDisposable
         hooks.Draw2D(w, h);
         if (renderer.TimePasses) GlFinish.Now();
         long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Resolve();
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -218,6 +221,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Render(Engine, w, h, draw3D);
         hooks.Draw2D(w, h);
+        renderer.Resolve();
         lastFrameCaptured = ScreenCapture.Save(path, Engine.Log);
         Raylib_cs.Raylib.EndDrawing();
     }
