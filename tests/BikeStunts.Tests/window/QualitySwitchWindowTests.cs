@@ -1,8 +1,9 @@
 namespace BikeStunts.Tests.window;
 
 /// <summary>
-/// The graphics quality switched in the settings pop-up of a real window, high → low → high: the multisampled
-/// framebuffer is freed and made again, and F12 saves the whole resolved frame at each level.
+/// The graphics quality switched in the settings pop-up of a real window, high → low → high, with the window made
+/// smaller while low and its size given back while high: the multisampled framebuffer is freed, made again at the
+/// window's size and grown with it, and F12 saves the whole resolved frame each time.
 /// </summary>
 [Collection("Window")]
 public sealed class QualitySwitchWindowTests : IDisposable
@@ -16,7 +17,7 @@ public sealed class QualitySwitchWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    const string Made = "Multisampled framebuffer made: 4× 1280x720", Freed = "Multisampled framebuffer freed";
+    const string Made = "Multisampled framebuffer made: 4× ", Freed = "Multisampled framebuffer freed";
 
     static int Count(string text, string line)
     {
@@ -58,7 +59,7 @@ public sealed class QualitySwitchWindowTests : IDisposable
         => Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [Fact]
-    public void High_low_high_in_the_settings_frees_and_remakes_the_multisampled_frame_and_screenshots_show_it_whole()
+    public void High_low_high_in_the_settings_and_a_resize_free_and_remake_the_multisampled_frame_and_screenshots_show_it_whole()
     {
         GameProcess.RequireDisplay();
         var data = Path.Combine(dir, "data");
@@ -69,7 +70,7 @@ public sealed class QualitySwitchWindowTests : IDisposable
         using var game = GameProcess.Start(work, "--scene", "MainMenu", "--offline", "--frames", "1000000", "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
 
-        WaitForCount(game, Made, 1);
+        WaitForCount(game, Made + "1280x720", 1);
         UiDumpClient.WaitForLine(game, "Selected bicycle index", TimeSpan.FromSeconds(60));
         Thread.Sleep(1500);
         var high = Screenshot(window, data, game);
@@ -77,25 +78,30 @@ public sealed class QualitySwitchWindowTests : IDisposable
         WaitForCount(game, Freed, 1);
         Thread.Sleep(1500);
         var low = Screenshot(window, data, game);
+        XTestClient.Resize(window, 960, 540);
+        Thread.Sleep(1500);
+        var smaller = Screenshot(window, data, game);
         Switch(window, data, game, "PreviousGraphicsButton");      // 低 → 高
-        WaitForCount(game, Made, 2);
+        WaitForCount(game, Made + "960x540", 1);
+        XTestClient.Resize(window, 1280, 720);
         Thread.Sleep(1500);
         var highAgain = Screenshot(window, data, game);
 
         var output = game.Output;
         Assert.DoesNotContain("Multisampling unavailable", output);
         Assert.True(output.IndexOf(Freed, StringComparison.Ordinal) < output.LastIndexOf(Made, StringComparison.Ordinal), output);
-        foreach (var (png, name) in new[] { (high, "high"), (low, "low"), (highAgain, "high again") })
+        foreach (var (png, name, size) in new[] { (high, "high", (1280, 720)), (low, "low", (1280, 720)), (smaller, "low and smaller", (960, 540)), (highAgain, "high again, grown", (1280, 720)) })
         {
-            Assert.Equal((1280, 720), (png.Width, png.Height));
+            Assert.Equal(size, (png.Width, png.Height));
             Assert.True(png.DistinctColours() > 50, $"{name}: only {png.DistinctColours()} colours, not the menu");
         }
-        // The same menu at every level: a frame left unresolved would read back black or stale.
-        foreach (var (x0, y0, x1, y1) in new[] { (0.0, 0.0, 1.0, 1.0), (0.0, 0.0, 0.5, 0.5), (0.5, 0.5, 1.0, 1.0) })
+        // The same menu every time: a frame left unresolved would read back black or stale, and one drawn into a
+        // framebuffer left at the smaller size would miss its top and right.
+        foreach (var (x0, y0, x1, y1) in new[] { (0.0, 0.0, 1.0, 1.0), (0.0, 0.0, 0.5, 0.5), (0.5, 0.0, 1.0, 0.5), (0.5, 0.5, 1.0, 1.0) })
         {
             var l = low.Mean(x0, y0, x1, y1);
-            Assert.True(Distance(high.Mean(x0, y0, x1, y1), l) < 0.08, $"high {high.Mean(x0, y0, x1, y1)} vs low {l} in ({x0}, {y0})–({x1}, {y1})");
-            Assert.True(Distance(highAgain.Mean(x0, y0, x1, y1), l) < 0.08, $"high again {highAgain.Mean(x0, y0, x1, y1)} vs low {l} in ({x0}, {y0})–({x1}, {y1})");
+            foreach (var (png, name) in new[] { (high, "high"), (smaller, "low and smaller"), (highAgain, "high again, grown") })
+                Assert.True(Distance(png.Mean(x0, y0, x1, y1), l) < 0.08, $"{name} {png.Mean(x0, y0, x1, y1)} vs low {l} in ({x0}, {y0})–({x1}, {y1})");
         }
     }
 }
