@@ -34,7 +34,8 @@ public sealed class WindowHost : IDisposable
     public int FramesDrawn => framesDrawn;
     /// <summary>
     /// Where the last frame's drawing went, in milliseconds: the scene (shadow pass and meshes issued), the 2D
-    /// hooks (the UI), and ending the frame (a software GL finishes rasterising there, then presents).
+    /// hooks (the UI), and ending the frame (resolving a multisampled frame into the window's framebuffer; a software
+    /// GL finishes rasterising there, then presents).
     /// </summary>
     public (double Scene, double Hooks2D, double Present) LastDrawMs { get; private set; }
     /// <summary>Managed bytes the last frame's drawing allocated, split as <see cref="LastDrawMs"/>.</summary>

@@ -32,14 +32,10 @@ internal sealed partial class MultisampleTarget : IDisposable
 
     uint fbo, colour, depth;
     int width, height, samples, requested;
-    bool failed = !OperatingSystem.IsLinux();
+    bool failed;
 
     /// <summary>True while the frame being drawn goes into the offscreen framebuffer (from <see cref="Begin"/> to <see cref="Resolve"/>).</summary>
     public bool Drawing { get; private set; }
-    /// <summary>Whether the framebuffer exists now (it is freed as soon as a frame is drawn without it).</summary>
-    public bool Allocated => fbo != 0;
-    /// <summary>Samples per pixel of the framebuffer (0 while none is allocated).</summary>
-    public int Samples => fbo != 0 ? samples : 0;
 
     /// <summary>
     /// Starts a frame: with <paramref name="wanted"/> above 1 binds the offscreen framebuffer for it (made or
@@ -53,6 +49,12 @@ internal sealed partial class MultisampleTarget : IDisposable
         {
             if (fbo != 0) log.Info("Multisampled framebuffer freed: frames are drawn straight into the window");
             Release();
+            return false;
+        }
+        if (!OperatingSystem.IsLinux())
+        {
+            failed = true;
+            log.Warning("Multisampling unavailable (the GL library is called directly only on Linux); frames are drawn without it");
             return false;
         }
         try

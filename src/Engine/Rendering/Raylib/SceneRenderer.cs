@@ -56,8 +56,6 @@ public sealed class SceneRenderer : IDisposable
     public bool ShaderReady => lit.Valid;
     /// <summary>Whether the last frame was rasterised with multisampling.</summary>
     public bool Multisampled { get; private set; }
-    /// <summary>Samples per pixel of the offscreen framebuffer, 0 while frames are drawn straight into the window.</summary>
-    public int OffscreenSamples => target.Samples;
     /// <summary>
     /// For benchmarks only: wait for the GL after each pass and time it into <see cref="LastPassMs"/>. The waits
     /// cost the overlap a software GL would otherwise find between passes, so frames timed this way run slower.
