@@ -84,9 +84,12 @@ public sealed class WindowHost : IDisposable
     {
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new WindowUnavailableException(why);
         RaylibTraceLog.Install();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // No multisampling in the window's own framebuffer: the renderer draws multisampled frames offscreen and
-        // resolves them into it, so the levels without it pay for one sample per pixel.
+        // No multisampling in the window's own framebuffer where the renderer can draw multisampled frames
+        // offscreen and resolve them into it (the GL is called directly on Linux only), so the levels without it pay
+        // for one sample per pixel; elsewhere the window itself is multisampled at every level, as it always was.
+        var flags = ConfigFlags.ResizableWindow;
+        if (!MultisampleTarget.Offscreen) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         // raylib's own F12 capture writes into the directory current at start-up: point it at our
         // screenshot folder so it never litters the player's working directory (its copy is removed below).
         string cwd = Environment.CurrentDirectory;

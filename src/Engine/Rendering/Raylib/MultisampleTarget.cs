@@ -13,6 +13,9 @@ namespace Engine.Rendering.Raylib;
 /// </summary>
 internal sealed partial class MultisampleTarget : IDisposable
 {
+    /// <summary>Whether multisampled frames are drawn offscreen here; where not, the window is opened multisampled.</summary>
+    public static bool Offscreen => OperatingSystem.IsLinux();
+
     const int GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_RENDERBUFFER = 0x8D41;
     const int GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_ATTACHMENT = 0x8D00, GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
     const int GL_RGBA8 = 0x8058, GL_DEPTH_COMPONENT24 = 0x81A6, GL_MAX_SAMPLES = 0x8D57;
@@ -51,10 +54,10 @@ internal sealed partial class MultisampleTarget : IDisposable
             Release();
             return false;
         }
-        if (!OperatingSystem.IsLinux())
+        if (!Offscreen)
         {
             failed = true;
-            log.Warning("Multisampling unavailable (the GL library is called directly only on Linux); frames are drawn without it");
+            log.Info("Multisampling comes from the window's own framebuffer here (the GL library is called directly only on Linux)");
             return false;
         }
         try
