@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace BikeStunts.Tests.window;
 
 /// <summary>
@@ -19,28 +17,9 @@ public sealed class MenuLoopWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Dumps until a clickable element with this name shows (panels slide in), then clicks it.</summary>
-    static void Press(string window, string data, GameProcess game, string name, double seconds = 30)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            var e = UiDumpClient.PressF9(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
-            if (e != null) { UiDumpClient.Click(window, e); return; }
-            Thread.Sleep(500);
-        }
-        Assert.Fail($"no clickable '{name}' appeared; output:\n{game.Output}");
-    }
+    static void Press(string window, string data, GameProcess game, string name, double seconds = 30) => UiDumpClient.Press(window, data, game, name, seconds);
 
-    static void WaitForLine(GameProcess game, string line, TimeSpan within)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains(line, StringComparison.Ordinal))
-        {
-            if (game.HasExited || clock.Elapsed > within) Assert.Fail($"'{line}' never came; output:\n{game.Output}");
-            Thread.Sleep(200);
-        }
-    }
+    static void WaitForLine(GameProcess game, string line, TimeSpan within) => UiDumpClient.WaitForLine(game, line, within);
 
     static void Screenshot(string window) { XTestClient.Key(window, "F12"); Thread.Sleep(300); }
 

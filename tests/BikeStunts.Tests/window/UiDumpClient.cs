@@ -42,4 +42,28 @@ public static class UiDumpClient
 
     /// <summary>Presses and releases the left button over the middle of an element, held like a finger's tap.</summary>
     public static void Click(string window, UiElement e) => XTestClient.Tap(window, e.CentreX, e.CentreY);
+
+    /// <summary>Dumps until a clickable element with this name shows (panels slide in), then clicks it.</summary>
+    public static void Press(string window, string data, GameProcess game, string name, double seconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var e = PressF9(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
+            if (e != null) { Click(window, e); return; }
+            Thread.Sleep(500);
+        }
+        Assert.Fail($"no clickable '{name}' appeared; output:\n{game.Output}");
+    }
+
+    /// <summary>Waits until the game's output holds the line (fails when the game ends or time is up first).</summary>
+    public static void WaitForLine(GameProcess game, string line, TimeSpan within)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.Output.Contains(line, StringComparison.Ordinal))
+        {
+            if (game.HasExited || clock.Elapsed > within) Assert.Fail($"'{line}' never came; output:\n{game.Output}");
+            Thread.Sleep(200);
+        }
+    }
 }

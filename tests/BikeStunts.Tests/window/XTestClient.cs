@@ -60,4 +60,8 @@ public static class XTestClient
         Thread.Sleep(250);
         Run("mouseup", "--window", window, "1");
     }
+
+    /// <summary>Resizes the window as a drag of its frame would.</summary>
+    public static void Resize(string window, int width, int height) =>
+        Run("windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

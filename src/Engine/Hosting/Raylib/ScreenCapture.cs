@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Engine.Hosting.Raylib;
 
-/// <summary>Saves the frame being drawn (call before EndDrawing, while the back buffer holds it) as a PNG.</summary>
+/// <summary>
+/// Saves the frame being drawn as a PNG, read from the window's framebuffer: call after the renderer has resolved
+/// the frame into it (SceneRenderer.Resolve) and before EndDrawing presents it.
+/// </summary>
 internal static class ScreenCapture
 {
     public static bool Save(string path, EngineLog log)

@@ -34,7 +34,8 @@ public sealed class WindowHost : IDisposable
     public int FramesDrawn => framesDrawn;
     /// <summary>
     /// Where the last frame's drawing went, in milliseconds: the scene (shadow pass and meshes issued), the 2D
-    /// hooks (the UI), and ending the frame (a software GL finishes rasterising there, then presents).
+    /// hooks (the UI), and ending the frame (resolving a multisampled frame into the window's framebuffer; a software
+    /// GL finishes rasterising there, then presents).
     /// </summary>
     public (double Scene, double Hooks2D, double Present) LastDrawMs { get; private set; }
     /// <summary>Managed bytes the last frame's drawing allocated, split as <see cref="LastDrawMs"/>.</summary>
@@ -83,7 +84,12 @@ public sealed class WindowHost : IDisposable
     {
         if (DisplayProbe.WhyNoDisplay() is { } why) throw new WindowUnavailableException(why);
         RaylibTraceLog.Install();
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling in the window's own framebuffer where the renderer can draw multisampled frames
+        // offscreen and resolve them into it (the GL is called directly on Linux only), so the levels without it pay
+        // for one sample per pixel; elsewhere the window itself is multisampled at every level, as it always was.
+        var flags = ConfigFlags.ResizableWindow;
+        if (!MultisampleTarget.Offscreen) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         // raylib's own F12 capture writes into the directory current at start-up: point it at our
         // screenshot folder so it never litters the player's working directory (its copy is removed below).
         string cwd = Environment.CurrentDirectory;
@@ -166,6 +172,7 @@ public sealed class WindowHost : IDisposable
         hooks.Draw2D(w, h);
         if (renderer.TimePasses) GlFinish.Now();
         long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Resolve();
         if (screenshotRequested)
         {
             screenshotRequested = false;
@@ -218,6 +225,7 @@ public sealed class WindowHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Render(Engine, w, h, draw3D);
         hooks.Draw2D(w, h);
+        renderer.Resolve();
         lastFrameCaptured = ScreenCapture.Save(path, Engine.Log);
         Raylib_cs.Raylib.EndDrawing();
     }

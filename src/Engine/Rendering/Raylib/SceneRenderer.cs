@@ -8,7 +8,8 @@ namespace Engine.Rendering.Raylib;
 /// <summary>
 /// Draws a frame of the engine's scene with raylib: sun shadow map (sized by the quality level), opaque meshes,
 /// the sky gradient where they left the background, then transparent meshes back to front, then the window
-/// hooks' 3D pass. Everything crosses into raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
+/// hooks' 3D pass. At a quality level with multisampling the frame (the window's 2D drawing included) goes into an
+/// offscreen multisampled framebuffer that <see cref="Resolve"/> copies into the window's. Everything crosses into raylib's right-handed space through <see cref="RaylibSpace"/>'s mirror, which also turns our clockwise
 /// front faces counter-clockwise. Needs the window's GL context.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -21,7 +22,7 @@ public sealed class SceneRenderer : IDisposable
     LitShader lit;
     readonly DepthShader depth = new();
     ShadowMap? shadow;
-    readonly GlMultisample multisample = new();
+    readonly MultisampleTarget target = new();
     readonly List<Prepared> drawn = new();
     readonly List<int> transparentOrder = new();
     int frame;
@@ -54,7 +55,7 @@ public sealed class SceneRenderer : IDisposable
     public int ShadowMapSize => shadow?.Size ?? 0;
     public bool ShaderReady => lit.Valid;
     /// <summary>Whether the last frame was rasterised with multisampling.</summary>
-    public bool Multisampled => multisample.Enabled;
+    public bool Multisampled { get; private set; }
     /// <summary>
     /// For benchmarks only: wait for the GL after each pass and time it into <see cref="LastPassMs"/>. The waits
     /// cost the overlap a software GL would otherwise find between passes, so frames timed this way run slower.
@@ -85,9 +86,9 @@ public sealed class SceneRenderer : IDisposable
         list.Collect(engine);
         var cam = list.Camera;
         var quality = engine.App.CurrentQuality;
-        // The window's multisampling follows the quality level even when nothing is drawn (an empty frame
-        // costs what an empty frame at that level costs).
-        multisample.Set(quality.Samples > 1);
+        // Multisampling follows the quality level even when nothing is drawn (an empty frame costs what an
+        // empty frame at that level costs). The window's framebuffer has one sample per pixel.
+        Multisampled = target.Begin(quality.Samples, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), engine.Log);
         if (cam == null)
         {
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
@@ -114,7 +115,11 @@ public sealed class SceneRenderer : IDisposable
 
         bool shadows = budget.ShadowMapSize > 0 && sun != null && sun.shadows != LightShadows.None;
         var lightViewProjection = Matrix4x4.Identity;
-        if (shadows) shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, out lightViewProjection);
+        if (shadows)
+        {
+            shadows = RenderShadowMap(budget.ShadowMapSize, cam, rlLightDir, out lightViewProjection);
+            target.Rebind();
+        }
         if (!shadows) ShadowDrawCalls = 0;
         var filter = !shadows ? ShadowFilter.None : sun!.shadows == LightShadows.Soft ? budget.ShadowFilter : ShadowFilter.Single;
         lit = Lit(filter, shadows && shadow!.Compares);
@@ -162,6 +167,13 @@ public sealed class SceneRenderer : IDisposable
         if (TimePasses) LastPassMs = new RenderPassTimes(skyMs, shadowMs, opaqueMs, transparentMs, hooksMs);
         if (frame % 120 == 0) cache.Evict(frame);
     }
+
+    /// <summary>
+    /// Finishes a frame drawn offscreen: resolves its samples into the window's framebuffer and leaves that bound.
+    /// Call after the frame's last drawing (the UI) and before it is read (screenshots) or presented; a frame
+    /// drawn straight into the window needs nothing.
+    /// </summary>
+    public void Resolve() => target.Resolve();
 
     void Prepare(Camera cam, int width, int height, float far)
     {
@@ -305,6 +317,7 @@ public sealed class SceneRenderer : IDisposable
     {
         cache.Dispose();
         shadow?.Dispose();
+        target.Dispose();
         foreach (var l in lits) l?.Dispose();
         depth.Dispose();
     }
