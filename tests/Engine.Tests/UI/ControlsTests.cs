@@ -154,6 +154,24 @@ public sealed class ControlsTests : UiTestBase
         Assert.True(list.culled >= 2);
     }
 
+    [Theory]
+    [InlineData(ImageShape.RoundedRectangle, 0, 0, 12, 1)]
+    [InlineData(ImageShape.RoundedRectangle, 0, 0, 30, 9)]
+    [InlineData(ImageShape.Circle, 104, 104, 0, 9)]
+    [InlineData(ImageShape.Star, 48, 40, 0, 1)]
+    [InlineData(ImageShape.ArrowLeft, 16, 16, 0, 1)]
+    public void A_mask_made_into_a_kept_buffer_is_the_mask_made_afresh(ImageShape shape, int w, int h, int radius, int softness)
+    {
+        var key = new ShapeKey(shape, w, h, radius, softness);
+        var fresh = ShapeRasterizer.Rasterize(key);
+        // A buffer left over from a bigger mask: only the key's own pixels are written.
+        var kept = Enumerable.Repeat((byte)77, fresh.Length + 500).ToArray();
+        ShapeRasterizer.Rasterize(key, kept);
+        Assert.Equal(fresh, kept[..fresh.Length]);
+        Assert.All(kept[fresh.Length..], b => Assert.Equal(77, b));
+        Assert.Throws<ArgumentException>(() => ShapeRasterizer.Rasterize(key, new byte[fresh.Length - 1]));
+    }
+
     [Fact]
     public void Without_any_font_file_texts_still_lay_out_and_go_to_the_hosts_builtin_font()
     {
