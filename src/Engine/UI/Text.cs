@@ -56,7 +56,7 @@ public sealed class Text : Graphic
         var key = (text, fontSize, bold, lineSpacing, wrap ? r.width : float.PositiveInfinity, alignment, ctx.canvasScale, fonts.atlas.generation);
         if (cachedLayout == null || !cachedKey.Equals(key))
         {
-            cachedLayout = fonts.Layout(text, fontSize, bold, lineSpacing, key.Item5, alignment, ctx.canvasScale);
+            cachedLayout = fonts.Layout(text, fontSize, bold, lineSpacing, key.Item5, alignment, ctx.canvasScale, cachedLayout);
             cachedKey = key;
         }
         var layout = cachedLayout;
