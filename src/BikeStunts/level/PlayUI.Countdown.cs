@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using BikeStunts.ads;
 using BikeStunts.content.theme;
 using Engine;
@@ -104,6 +103,5 @@ public sealed partial class PlayUI
     }
 
     /// <summary>Minutes and seconds, two digits each: 119 → "01:59".</summary>
-    public static string FormatClock(int seconds)
-        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    public static string FormatClock(int seconds) => hud.ClockText.Format(seconds);
 }
