@@ -48,6 +48,20 @@ public sealed class Text : Graphic
         return canvas?.scaleFactor ?? 1f;
     }
 
+    /// <summary>
+    /// Makes room for the layout of a text that is not shown yet (the UI calls it for hidden panels), so the
+    /// frame that first shows it lays out into kept lists instead of making them.
+    /// </summary>
+    internal void PrepareLayout()
+    {
+        if (cachedLayout != null || string.IsNullOrEmpty(text)) return;
+        int lines = 2;
+        foreach (char ch in text) if (ch == '\n') lines++;
+        // Wrapped lines are not known yet: a line for every few glyphs of a wrapping text is plenty.
+        if (wrap) lines += text.Length / 4;
+        cachedLayout = new LaidOutText(text.Length, lines);
+    }
+
     internal override void Populate(UiDrawContext ctx)
     {
         if (string.IsNullOrEmpty(text)) return;

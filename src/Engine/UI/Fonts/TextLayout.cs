@@ -9,14 +9,21 @@ public readonly record struct PlacedGlyph(GlyphInfo glyph, float x, float baseli
 /// A text that changes (a clock) lays out again into the same block, so its lists are kept, not made anew.</summary>
 public sealed class LaidOutText
 {
-    public readonly List<PlacedGlyph> glyphs = new();
+    public readonly List<PlacedGlyph> glyphs;
     // Where each line's glyphs start in glyphs.
-    internal readonly List<int> lineStarts = new();
+    internal readonly List<int> lineStarts;
     List<string>? lineTexts;
     public Vector2 size;
     public int emPixels;
     public float unitsPerPixel;
     public float lineHeight;
+
+    /// <summary>A block with room for <paramref name="glyphCapacity"/> glyphs on <paramref name="lineCapacity"/> lines.</summary>
+    public LaidOutText(int glyphCapacity = 0, int lineCapacity = 1)
+    {
+        glyphs = new List<PlacedGlyph>(Math.Max(0, glyphCapacity));
+        lineStarts = new List<int>(Math.Max(1, lineCapacity));
+    }
 
     /// <summary>The text of each line as laid out (made on first use after a layout).</summary>
     public IReadOnlyList<string> lines
@@ -84,10 +91,12 @@ public static class TextLayout
 
     sealed class Scratch
     {
-        public readonly List<int> cps = new();
-        public readonly List<(GlyphInfo G, float X)> line = new(), carry = new(), done = new();
-        public readonly List<int> starts = new();
-        public readonly List<float> widths = new();
+        // Room for a long paragraph from the start, so the first texts of a scene do not grow them.
+        const int Glyphs = 512, Lines = 64;
+        public readonly List<int> cps = new(Glyphs);
+        public readonly List<(GlyphInfo G, float X)> line = new(Glyphs), carry = new(Glyphs), done = new(Glyphs);
+        public readonly List<int> starts = new(Lines);
+        public readonly List<float> widths = new(Lines);
     }
 
     public static bool IsCjk(int c) =>
