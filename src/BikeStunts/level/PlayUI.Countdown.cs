@@ -56,10 +56,11 @@ public sealed partial class PlayUI
     {
         PopUpOnPanel(TutorialPanel);
         yield return new WaitForSecondsRealtime(0.5f);
+        var cardDelay = new WaitForSecondsRealtime(TutorialCardDelay);
         foreach (var card in new[] { TutorialRace, TutorialBrake, TutorialLeft, TutorialRight, TutorialWheelie, TutorialCamera, TutorialTimeLeft })
         {
             PopUpOnPanel(card);
-            yield return new WaitForSecondsRealtime(TutorialCardDelay);
+            yield return cardDelay;
         }
         PopUpOnPanel(TutorialPause);
     }
@@ -79,6 +80,7 @@ public sealed partial class PlayUI
         // Ticks fall due on whole real seconds from the start, so the frame that ends each wait does not add up
         // into a slow clock (a 120-second level would otherwise last two seconds longer at 60 frames a second).
         float due = Time.realtimeSinceStartup;
+        var tick = new WaitForSecondsRealtime(0f);   // one wait for every tick of the ride
         while (true)
         {
             if (LevelTime <= 0)
@@ -87,7 +89,8 @@ public sealed partial class PlayUI
                 yield break;
             }
             due += 1f;
-            yield return new WaitForSecondsRealtime(due - Time.realtimeSinceStartup);
+            tick.seconds = due - Time.realtimeSinceStartup;
+            yield return tick;
             LevelTime--;
             if (TimeText != null)
             {

@@ -9,10 +9,13 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
     public float seconds { get; } = seconds;
 }
 
-/// <summary>Resumes the routine once the given real time has passed, whatever the time scale.</summary>
+/// <summary>
+/// Resumes the routine once the given real time has passed, whatever the time scale. The time is read when the
+/// routine yields it, so a routine that waits again and again may keep one and set <see cref="seconds"/> each time.
+/// </summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
-    public float seconds { get; } = seconds;
+    public float seconds { get; set; } = seconds;
 }
 
 /// <summary>Resumes the routine after the next fixed step (after physics).</summary>

@@ -13,6 +13,16 @@ public class SchedulingTests : EngineTestBase
 
         public IEnumerator Scaled(float s) { yield return new WaitForSeconds(s); Calls.Add(("Scaled", Time.time)); }
         public IEnumerator Realtime(float s) { yield return new WaitForSecondsRealtime(s); Calls.Add(("Real", Time.realtimeSinceStartup)); }
+        public IEnumerator KeptWait(float[] lengths)
+        {
+            var wait = new WaitForSecondsRealtime(0f);
+            foreach (var s in lengths)
+            {
+                wait.seconds = s;
+                yield return wait;
+                Calls.Add(("Kept", Time.realtimeSinceStartup));
+            }
+        }
         public IEnumerator Named() { while (true) { Calls.Add(("Named", Time.time)); yield return null; } }
         public IEnumerator Outer()
         {
@@ -69,6 +79,20 @@ public class SchedulingTests : EngineTestBase
         engine.RunSeconds(0.6f, Dt);
         Assert.Contains(t.Calls, c => c.What == "Scaled");
         Assert.Contains(t.Calls, c => c.What == "Ping");
+    }
+
+    [Fact]
+    public void A_kept_realtime_wait_waits_the_seconds_it_holds_when_yielded()
+    {
+        var t = Make();
+        Frame();
+        float start = engine.Time.realtimeSinceStartup;
+        t.StartCoroutine(t.KeptWait([0.5f, 1f, 0.25f]));
+        engine.RunSeconds(2f, Dt);
+        var at = t.Calls.Where(c => c.What == "Kept").Select(c => c.At - start).ToList();
+        Assert.Equal(3, at.Count);
+        float[] due = [0.5f, 1.5f, 1.75f];
+        for (int i = 0; i < 3; i++) Assert.InRange(at[i], due[i], due[i] + 2 * Dt + 1e-3f);
     }
 
     [Fact]
