@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using BikeStunts.ads;
 using BikeStunts.content.theme;
 using Engine;
@@ -15,8 +14,6 @@ public sealed partial class PlayUI
     public const float TutorialCardDelay = 1.5f;
 
     Coroutine? countdown;
-    // The countdown's one wait, set afresh for each tick.
-    readonly WaitForSecondsRealtime tick = new(1f);
 
     /// <summary>True while the "TimeLeft" routine runs.</summary>
     public bool IsCountingDown => countdown is { isDone: false };
@@ -59,10 +56,11 @@ public sealed partial class PlayUI
     {
         PopUpOnPanel(TutorialPanel);
         yield return new WaitForSecondsRealtime(0.5f);
+        var cardDelay = new WaitForSecondsRealtime(TutorialCardDelay);
         foreach (var card in new[] { TutorialRace, TutorialBrake, TutorialLeft, TutorialRight, TutorialWheelie, TutorialCamera, TutorialTimeLeft })
         {
             PopUpOnPanel(card);
-            yield return new WaitForSecondsRealtime(TutorialCardDelay);
+            yield return cardDelay;
         }
         PopUpOnPanel(TutorialPause);
     }
@@ -82,6 +80,7 @@ public sealed partial class PlayUI
         // Ticks fall due on whole real seconds from the start, so the frame that ends each wait does not add up
         // into a slow clock (a 120-second level would otherwise last two seconds longer at 60 frames a second).
         float due = Time.realtimeSinceStartup;
+        var tick = new WaitForSecondsRealtime(0f);   // one wait for every tick of the ride
         while (true)
         {
             if (LevelTime <= 0)
@@ -107,17 +106,5 @@ public sealed partial class PlayUI
     }
 
     /// <summary>Minutes and seconds, two digits each: 119 → "01:59".</summary>
-    public static string FormatClock(int seconds)
-        => (uint)seconds < (uint)ClockTexts.Length ? ClockTexts[seconds] ??= ClockText(seconds) : ClockText(seconds);
-
-    static string ClockText(int seconds)
-        => (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
-    // The clock shows a new text every second: the texts up to ten minutes are made once, a level's all while it loads.
-    static readonly string?[] ClockTexts = new string?[10 * 60 + 1];
-
-    static void PrepareClockTexts(int seconds)
-    {
-        for (int s = Math.Min(seconds, ClockTexts.Length - 1); s >= 0; s--) ClockTexts[s] ??= ClockText(s);
-    }
+    public static string FormatClock(int seconds) => hud.ClockText.Format(seconds);
 }

@@ -69,7 +69,7 @@ public sealed partial class PlayUI : Behaviour
         if (Level is { } level)
         {
             LevelTime = level.TimeSeconds;
-            PrepareClockTexts(LevelTime);
+            _ = hud.ClockText.Format(LevelTime); // the clock's texts for this level, made while it loads
         }
         else Log.Warning("PlayUI: no level chosen; the clock keeps the scene's time");
         if (Game is { } gm) gm.IsGameEnded = false;

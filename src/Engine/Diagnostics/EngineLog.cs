@@ -99,30 +99,36 @@ public sealed class EngineLog : IDisposable
 
     void FlushRepeats()
     {
-        // Without a file or console to write to (a headless run without a data directory) the line is not made.
-        if (lastRepeats > 0 && (file != null || (toConsole && lastToConsole))) Emit(RepeatLine(lastRepeats), lastToConsole);
+        if (lastRepeats > 0)
+        {
+            // Made on the stack: a game that logs as it plays (a line every few frames between others) makes no
+            // string per run of repeats.
+            Span<char> text = stackalloc char[64];
+            "  … repeated ".CopyTo(text);
+            int n = "  … repeated ".Length;
+            lastRepeats.TryFormat(text[n..], out int digits, default, CultureInfo.InvariantCulture);
+            n += digits;
+            " more times".CopyTo(text[n..]);
+            n += " more times".Length;
+            Emit(text[..n], lastToConsole);
+        }
         lastRepeats = 0;
     }
 
-    // Short runs of repeats are the common case (a line written every few frames between others); their
-    // lines are made once, so a game that logs as it plays does not make a new string per run.
-    static readonly string?[] RepeatLines = new string?[256];
-
-    static string RepeatLine(int n)
-    {
-        if (n >= RepeatLines.Length) return $"  … repeated {n.ToString(CultureInfo.InvariantCulture)} more times";
-        return RepeatLines[n] ??= $"  … repeated {n.ToString(CultureInfo.InvariantCulture)} more times";
-    }
-
-    void Emit(string line, bool consoleToo)
+    void Emit(ReadOnlySpan<char> line, bool consoleToo)
     {
         if (toConsole && consoleToo) Console.Error.WriteLine(line);
         if (file == null) return;
         try
         {
-            var stamped = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line;
-            file.WriteLine(stamped);
-            fileBytes += stamped.Length + 1;
+            // The time stamp is formatted on the stack and written ahead of the line: a game that logs while
+            // riding makes no stamped copy of each line.
+            Span<char> stamp = stackalloc char[32];
+            if (!DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)) n = 0;
+            file.Write(stamp[..n]);
+            file.Write(' ');
+            file.WriteLine(line);
+            fileBytes += n + 1 + line.Length + 1;
             if (fileBytes > MaxFileBytes) { Roll(); OpenFile(); }
         }
         catch (IOException) { file = null; }

@@ -10,8 +10,8 @@ public sealed class WaitForSeconds(float seconds) : YieldInstruction
 }
 
 /// <summary>
-/// Resumes the routine once the given real time has passed, whatever the time scale. The seconds are read when
-/// the routine yields it, so a routine that waits again and again may keep one and set it before each wait.
+/// Resumes the routine once the given real time has passed, whatever the time scale. The time is read when the
+/// routine yields it, so a routine that waits again and again may keep one and set <see cref="seconds"/> each time.
 /// </summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {

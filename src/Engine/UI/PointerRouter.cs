@@ -115,8 +115,9 @@ internal sealed class PointerRouter
     static bool HasHandler<T>(GameObject go) where T : class
     {
         if (!go.activeInHierarchy || go.isDestroyed) return false;
-        foreach (var c in go.GetComponents<T>())
-            if (c is not Behaviour b || b.isActiveAndEnabled) return true;
+        var comps = go.Components;   // read only: no array per look-up
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && !comps[i].destroyed && (comps[i] is not Behaviour b || b.isActiveAndEnabled)) return true;
         return false;
     }
 
@@ -133,11 +134,22 @@ internal sealed class PointerRouter
     void Send<T>(GameObject go, PointerEventData d, Action<T, PointerEventData> call) where T : class
     {
         if (!go.activeInHierarchy || go.isDestroyed) return;
-        foreach (var c in go.GetComponents<T>())
-        {
-            if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            try { call(c, d); }
-            catch (Exception ex) { system.Engine.Log.Exception(ex); }
-        }
+        // An object mostly has one handler of a kind: it is called without a copy of the components. Several are
+        // called from a copy, as a handler may add or remove components while they run.
+        var comps = go.Components;
+        int count = 0;
+        T? first = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].destroyed) { count++; first ??= t; }
+        if (count == 1) { Call(first!, d, call); return; }
+        if (count == 0) return;
+        foreach (var c in go.GetComponents<T>()) Call(c, d, call);
+    }
+
+    void Call<T>(T handler, PointerEventData d, Action<T, PointerEventData> call) where T : class
+    {
+        if (handler is Behaviour b && !b.isActiveAndEnabled) return;
+        try { call(handler, d); }
+        catch (Exception ex) { system.Engine.Log.Exception(ex); }
     }
 }

@@ -16,6 +16,7 @@ public sealed class RectTransform : Component
     Vector2 _sizeDelta = new(100, 100), _anchoredPosition;
     Vector2 anchorRef;          // the anchor reference point the local position was last written from
     int seenChange = -1;        // the transform's change count after our own last write
+    internal bool hiddenPrepared;   // the UI has made room for the texts below while they were hidden
 
     public Vector2 anchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Apply(); } }
     public Vector2 anchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Apply(); } }

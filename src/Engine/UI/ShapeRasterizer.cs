@@ -28,6 +28,16 @@ public static class ShapeRasterizer
     {
         var (w, h) = MaskSize(key);
         var mask = new byte[w * h];
+        Rasterize(key, mask);
+        return mask;
+    }
+
+    /// <summary>Writes the mask for a key into <paramref name="mask"/> (at least <see cref="MaskSize"/> pixels), so a
+    /// caller that makes masks while the game runs can keep one buffer.</summary>
+    public static void Rasterize(ShapeKey key, Span<byte> mask)
+    {
+        var (w, h) = MaskSize(key);
+        if (mask.Length < w * h) throw new ArgumentException("mask buffer too small", nameof(mask));
         if (key.shape == ImageShape.RoundedRectangle)
         {
             float soft = Math.Max(1, key.softness);
@@ -40,7 +50,7 @@ public static class ShapeRasterizer
                     float d = Sdf.RoundBox(p, half, r);
                     mask[y * w + x] = Coverage(-d / soft);
                 }
-            return mask;
+            return;
         }
         // Other shapes are drawn in a unit frame: [-1, 1] across the shorter side, y up. A soft mask (a shadow)
         // fades from the edge of the mask inwards over the softness.
@@ -60,7 +70,6 @@ public static class ShapeRasterizer
                 else d = Icons.Distance(key.shape, p);
                 mask[y * w + x] = softness > 1 ? Coverage(-d * unit / softness) : Coverage(0.5f - d * unit);
             }
-        return mask;
     }
 
     static byte Coverage(float a) => (byte)Math.Clamp((int)MathF.Round(Math.Clamp(a, 0f, 1f) * 255f), 0, 255);

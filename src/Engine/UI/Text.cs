@@ -48,6 +48,20 @@ public sealed class Text : Graphic
         return canvas?.scaleFactor ?? 1f;
     }
 
+    /// <summary>
+    /// Makes room for the layout of a text that is not shown yet (the UI calls it for hidden panels), so the
+    /// frame that first shows it lays out into kept lists instead of making them.
+    /// </summary>
+    internal void PrepareLayout()
+    {
+        if (cachedLayout != null || string.IsNullOrEmpty(text)) return;
+        int lines = 2;
+        foreach (char ch in text) if (ch == '\n') lines++;
+        // Wrapped lines are not known yet: a line for every few glyphs of a wrapping text is plenty.
+        if (wrap) lines += text.Length / 4;
+        cachedLayout = new LaidOutText(text.Length, lines);
+    }
+
     internal override void Populate(UiDrawContext ctx)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -56,7 +70,7 @@ public sealed class Text : Graphic
         var key = (text, fontSize, bold, lineSpacing, wrap ? r.width : float.PositiveInfinity, alignment, ctx.canvasScale, fonts.atlas.generation);
         if (cachedLayout == null || !cachedKey.Equals(key))
         {
-            cachedLayout = fonts.Layout(text, fontSize, bold, lineSpacing, key.Item5, alignment, ctx.canvasScale);
+            cachedLayout = fonts.Layout(text, fontSize, bold, lineSpacing, key.Item5, alignment, ctx.canvasScale, cachedLayout);
             cachedKey = key;
         }
         var layout = cachedLayout;

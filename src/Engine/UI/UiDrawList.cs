@@ -30,10 +30,12 @@ public struct UiDrawCommand
 /// <summary>The UI of one frame as a flat list of quads, in drawing order (later on top).</summary>
 public sealed class UiDrawList
 {
-    public readonly List<UiDrawCommand> Commands = new();
+    public readonly List<UiDrawCommand> Commands;
     /// <summary>The window in pixels: quads wholly outside it (or outside their clip) are left out.</summary>
     public Rect? viewport;
     public int culled { get; private set; }
+
+    public UiDrawList(int capacity = 0) => Commands = new List<UiDrawCommand>(capacity);
 
     public void Clear() { Commands.Clear(); culled = 0; }
 

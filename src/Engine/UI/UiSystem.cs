@@ -89,8 +89,12 @@ public sealed class UiSystem : EngineSystem
     void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale, float alpha, bool hittable)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
+        if (!go.activeInHierarchy)
+        {
+            if (rt != null && !rt.hiddenPrepared) PrepareHidden(t);
+            return;
+        }
         if (rt == null) return;
         if (t != canvas.transform)
         {
@@ -113,6 +117,21 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g && !g.destroyed && g.isActiveAndEnabled) elements.Add(new UiElement(g, m, clip, canvasScale, alpha, hittable));
         for (int i = 0; i < t.childCount; i++) Walk(canvas, t.GetChild(i), m, clip, canvasScale, alpha, hittable);
+    }
+
+    /// <summary>
+    /// Once for each hidden part of the UI (a panel or a pop-up not shown yet): its texts get their layout storage
+    /// now, while the scene is being set up, rather than on the frame that first shows them.
+    /// </summary>
+    static void PrepareHidden(Transform t)
+    {
+        var go = t.gameObject;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null) rt.hiddenPrepared = true;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Text text && !text.destroyed) text.PrepareLayout();
+        for (int i = 0; i < t.childCount; i++) PrepareHidden(t.GetChild(i));
     }
 
     static Rect Bounds(Rect r, Matrix3x2 m)
@@ -155,7 +174,12 @@ public sealed class UiSystem : EngineSystem
             var m = e.matrix;
             float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
             float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-            if (sx < 1e-5f || sy < 1e-5f) continue;   // scaled to nothing: invisible
+            if (sx < 1e-5f || sy < 1e-5f)
+            {
+                // Scaled to nothing, invisible: a pop-up waiting for its turn, whose texts get their room now.
+                if (e.graphic is Text waiting) waiting.PrepareLayout();
+                continue;
+            }
             ctx.origin = new Vector2(m.M31, m.M32);
             ctx.scaleX = sx;
             ctx.scaleY = sy;
@@ -163,7 +187,11 @@ public sealed class UiSystem : EngineSystem
             ctx.canvasScale = e.canvasScale;
             ctx.clip = e.clip;
             ctx.alpha = e.alpha;
-            if (e.alpha <= 0f || (e.clip is { } c && (c.width <= 0 || c.height <= 0))) continue;
+            if (e.alpha <= 0f || (e.clip is { } c && (c.width <= 0 || c.height <= 0)))
+            {
+                if (e.graphic is Text faded) faded.PrepareLayout();
+                continue;
+            }
             try { e.graphic.Populate(ctx); }
             catch (Exception ex) { Engine.Log.Exception(ex); }
         }

@@ -121,6 +121,13 @@ public sealed class CountdownTests : HudFixture
     [InlineData(0, "00:00")]
     [InlineData(600, "10:00")]
     [InlineData(601, "10:01")]
+    [InlineData(5999, "99:59")]
     [InlineData(6000, "100:00")]
-    public void The_clock_reads_minutes_and_seconds(int seconds, string shown) => Assert.Equal(shown, PlayUI.FormatClock(seconds));
+    [InlineData(-1, "00:-01")]
+    public void The_clock_reads_minutes_and_seconds(int seconds, string shown)
+    {
+        Assert.Equal(shown, PlayUI.FormatClock(seconds));
+        // Within the kept range each reading is made once: the ticks of a ride make no new texts.
+        if (seconds is >= 0 and <= BikeStunts.level.hud.ClockText.MaxCached) Assert.Same(PlayUI.FormatClock(seconds), PlayUI.FormatClock(seconds));
+    }
 }

@@ -13,6 +13,16 @@ public class SchedulingTests : EngineTestBase
 
         public IEnumerator Scaled(float s) { yield return new WaitForSeconds(s); Calls.Add(("Scaled", Time.time)); }
         public IEnumerator Realtime(float s) { yield return new WaitForSecondsRealtime(s); Calls.Add(("Real", Time.realtimeSinceStartup)); }
+        public IEnumerator KeptWait(float[] lengths)
+        {
+            var wait = new WaitForSecondsRealtime(0f);
+            foreach (var s in lengths)
+            {
+                wait.seconds = s;
+                yield return wait;
+                Calls.Add(("Kept", Time.realtimeSinceStartup));
+            }
+        }
         public IEnumerator Named() { while (true) { Calls.Add(("Named", Time.time)); yield return null; } }
         public IEnumerator Outer()
         {
@@ -22,16 +32,6 @@ public class SchedulingTests : EngineTestBase
         }
         IEnumerator Inner() { yield return new WaitForSeconds(0.5f); Calls.Add(("Inner", Time.time)); }
         public IEnumerator FixedWaiter() { yield return new WaitForFixedUpdate(); Calls.Add(("Fixed", Time.time)); }
-        readonly WaitForSecondsRealtime again = new(0f);
-        public IEnumerator RealtimeAgain(params float[] lengths)
-        {
-            foreach (var s in lengths)
-            {
-                again.seconds = s;
-                yield return again;
-                Calls.Add(("Again", Time.realtimeSinceStartup));
-            }
-        }
     }
 
     Target Make() => new GameObject("t").AddComponent<Target>();
@@ -82,18 +82,17 @@ public class SchedulingTests : EngineTestBase
     }
 
     [Fact]
-    public void A_realtime_wait_kept_and_set_again_waits_its_new_length_each_time()
+    public void A_kept_realtime_wait_waits_the_seconds_it_holds_when_yielded()
     {
         var t = Make();
         Frame();
         float start = engine.Time.realtimeSinceStartup;
-        t.StartCoroutine(t.RealtimeAgain(0.5f, 0.25f, 1f));
+        t.StartCoroutine(t.KeptWait([0.5f, 1f, 0.25f]));
         engine.RunSeconds(2f, Dt);
-        var at = t.Calls.Where(c => c.What == "Again").Select(c => c.At - start).ToArray();
-        Assert.Equal(3, at.Length);
-        Assert.InRange(at[0], 0.5f, 0.5f + 2 * Dt);
-        Assert.InRange(at[1] - at[0], 0.25f - Dt, 0.25f + 2 * Dt);
-        Assert.InRange(at[2] - at[1], 1f - Dt, 1f + 2 * Dt);
+        var at = t.Calls.Where(c => c.What == "Kept").Select(c => c.At - start).ToList();
+        Assert.Equal(3, at.Count);
+        float[] due = [0.5f, 1.5f, 1.75f];
+        for (int i = 0; i < 3; i++) Assert.InRange(at[i], due[i], due[i] + 2 * Dt + 1e-3f);
     }
 
     [Fact]

@@ -154,6 +154,55 @@ public sealed class ControlsTests : UiTestBase
         Assert.True(list.culled >= 2);
     }
 
+    [Theory]
+    [InlineData(ImageShape.RoundedRectangle, 0, 0, 12, 1)]
+    [InlineData(ImageShape.RoundedRectangle, 0, 0, 30, 9)]
+    [InlineData(ImageShape.Circle, 104, 104, 0, 9)]
+    [InlineData(ImageShape.Star, 48, 40, 0, 1)]
+    [InlineData(ImageShape.ArrowLeft, 16, 16, 0, 1)]
+    public void A_mask_made_into_a_kept_buffer_is_the_mask_made_afresh(ImageShape shape, int w, int h, int radius, int softness)
+    {
+        var key = new ShapeKey(shape, w, h, radius, softness);
+        var fresh = ShapeRasterizer.Rasterize(key);
+        // A buffer left over from a bigger mask: only the key's own pixels are written.
+        var kept = Enumerable.Repeat((byte)77, fresh.Length + 500).ToArray();
+        ShapeRasterizer.Rasterize(key, kept);
+        Assert.Equal(fresh, kept[..fresh.Length]);
+        Assert.All(kept[fresh.Length..], b => Assert.Equal(77, b));
+        Assert.Throws<ArgumentException>(() => ShapeRasterizer.Rasterize(key, new byte[fresh.Length - 1]));
+    }
+
+    [Theory]
+    [InlineData("scaled")]
+    [InlineData("inactive")]
+    [InlineData("faded")]
+    public void Texts_waiting_to_be_shown_draw_as_texts_shown_at_once(string how)
+    {
+        MakeCanvas();
+        // One card shown from the start, its twin kept out of sight for a few frames and then shown.
+        var shown = UiFactory.CreateImage("shown", canvas.transform, Color.White, new Vector2(600, 200), new Vector2(0, 300));
+        UiFactory.CreateText("keys", shown.transform, "W / ↑  踩踏板 一段会换行的说明文字", 40, Color.White, new Vector2(300, 200));
+        var waiting = UiFactory.CreateImage("waiting", canvas.transform, Color.White, new Vector2(600, 200), new Vector2(0, -300));
+        UiFactory.CreateText("keys", waiting.transform, "W / ↑  踩踏板 一段会换行的说明文字", 40, Color.White, new Vector2(300, 200));
+        UiFade? fade = null;
+        switch (how)
+        {
+            case "scaled": waiting.transform.localScale = Vector3.Zero; break;
+            case "inactive": waiting.gameObject.SetActive(false); break;
+            case "faded": fade = waiting.gameObject.AddComponent<UiFade>(); fade.alpha = 0f; break;
+        }
+        for (int i = 0; i < 3; i++) { Frame(); Ui.BuildDrawList(); }
+        waiting.transform.localScale = Vector3.One;
+        waiting.gameObject.SetActive(true);
+        if (fade != null) fade.alpha = 1f;
+        Frame();
+        var glyphs = Ui.BuildDrawList().Commands.Where(c => c.kind == UiDrawKind.Glyph).ToList();
+        var top = glyphs.Where(c => c.origin.Y > 540).Select(c => (c.local, c.source)).ToList();
+        var bottom = glyphs.Where(c => c.origin.Y < 540).Select(c => (c.local, c.source)).ToList();
+        Assert.True(top.Count > 10);
+        Assert.Equal(top, bottom);
+    }
+
     [Fact]
     public void Without_any_font_file_texts_still_lay_out_and_go_to_the_hosts_builtin_font()
     {

@@ -53,6 +53,47 @@ public sealed class FontTests
                 Assert.False(Overlap(all[i], all[j]), $"{all[i]} and {all[j]} overlap");
     }
 
+    [Fact]
+    public void Glyphs_drawn_straight_into_the_atlas_match_their_rasterised_bitmaps()
+    {
+        var font = FontCache.Default!;
+        var direct = new GlyphAtlas(font, 64);
+        var copied = new GlyphAtlas(font.Rasterize, 64);
+        // Enough characters and sizes that both atlases grow taller and then wider.
+        var chars = "关卡时间到加速刹车左转右转翘头 W/↑S↓Xabcgjpqy01:59！，".EnumerateRunes().Select(r => r.Value).ToList();
+        foreach (int em in new[] { 12, 40, 96 })
+            foreach (int c in chars)
+            {
+                var a = direct.Get(c, em);
+                var b = copied.Get(c, em);
+                Assert.Equal(b, a);
+                Assert.Equal(Copy(copied, b), Copy(direct, a));
+            }
+        Assert.Equal((copied.width, copied.height), (direct.width, direct.height));
+        Assert.True(direct.width > 64);
+        Assert.Equal(copied.pixels, direct.pixels);
+    }
+
+    [Theory]
+    [InlineData("01:59", "01:58", float.PositiveInfinity)]
+    [InlineData("在不可能的赛道，上做一些特技表演！", "关卡 1", 200f)]
+    [InlineData("关卡 1", "level one\n\nstunts on an impossible track", 330f)]
+    [InlineData("stunts on an impossible track", "", 120f)]
+    [InlineData("W / ↑  踩踏板", "S / ↓  或  X 手刹", 150f)]
+    public void A_text_laid_out_again_into_its_old_block_reads_as_a_fresh_layout(string before, string after, float width)
+    {
+        var fonts = new UiFonts(FontCache.Default);
+        var block = fonts.Layout(before, 40, false, 1f, width, TextAnchor.MiddleCenter, 1f);
+        _ = block.lines;   // the line texts of the old layout must not linger
+        var again = fonts.Layout(after, 40, false, 1f, width, TextAnchor.MiddleCenter, 1f, block);
+        var fresh = fonts.Layout(after, 40, false, 1f, width, TextAnchor.MiddleCenter, 1f);
+        Assert.Same(block, again);
+        Assert.Equal(fresh.glyphs, again.glyphs);
+        Assert.Equal(fresh.lines, again.lines);
+        Assert.Equal(fresh.size, again.size);
+        Assert.Equal((fresh.emPixels, fresh.unitsPerPixel, fresh.lineHeight), (again.emPixels, again.unitsPerPixel, again.lineHeight));
+    }
+
     static bool Overlap(GlyphInfo a, GlyphInfo b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
 
     static byte[] Copy(GlyphAtlas atlas, GlyphInfo g)

@@ -74,6 +74,14 @@ public static partial class RenderBench
         return v[v.Length / 2];
     }
 
+    static void PrintAllocTypes(int quality, int frames, List<(string Type, int Samples, long Bytes)> types)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine($"quality {quality}: sampled allocations over {frames} gameplay frames (about one sample per 100 KB):");
+        foreach (var (type, samples, bytes) in types)
+            Console.WriteLine($"  {type}: {samples} samples, {(bytes / (double)frames).ToString("F1", inv)} bytes/frame");
+    }
+
     static double R(double v, int digits = 2) => Math.Round(v, digits);
 
     static Dictionary<string, object> Report(int level, int frames, double loadMs, double firstFrame, Sample[] empty, Sample[] play)

@@ -25,10 +25,13 @@ public static partial class RenderBench
     public const int DefaultFrames = 120;
     const float Dt = 1f / 60f;
     const int WarmFrames = 8;
+    // With --alloc-types: counts what the gameplay frames allocate, by type.
+    static AllocationSampler? sampler;
 
     public static Dictionary<string, object> Run(string[] args)
     {
         int frames = DefaultFrames, level = 1;
+        bool allocTypes = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -37,7 +40,8 @@ public static partial class RenderBench
             {
                 case "--frames": frames = CommandLine.ParseInt(a, Value(), 5, 100000); break;
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
-                default: throw new UsageException($"bench render: unknown option '{a}' (--frames N, --level N)");
+                case "--alloc-types": allocTypes = true; break;
+                default: throw new UsageException($"bench render: unknown option '{a}' (--frames N, --level N, --alloc-types)");
             }
         }
         NetworkGate.OfflineSwitch = true;
@@ -56,10 +60,13 @@ public static partial class RenderBench
         catch (WindowUnavailableException ex) { throw new UsageException("bench render needs a window: " + ex.Message); }
         try
         {
+            sampler = allocTypes ? new AllocationSampler() : null;
             using (host) return Measure(host, frames, level);
         }
         finally
         {
+            sampler?.Dispose();
+            sampler = null;
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
@@ -83,7 +90,12 @@ public static partial class RenderBench
         for (int i = 0; i < 600 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
 
         var play = new Sample[qualities];
-        for (int q = 0; q < qualities; q++) play[q] = Frames(host, q, frames);
+        for (int q = 0; q < qualities; q++)
+        {
+            sampler?.Start();
+            play[q] = Frames(host, q, frames);
+            if (sampler != null) PrintAllocTypes(q, frames, sampler.Stop());
+        }
         return Report(level, frames, loadMs, firstFrame, empty, play);
     }
 }

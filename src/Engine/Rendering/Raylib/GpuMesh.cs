@@ -63,15 +63,26 @@ internal sealed unsafe class GpuMesh : IDisposable
         return null;
     }
 
-    // Staging for meshes that change after their first upload (trails, deforming parts): kept, not reallocated.
-    Vector3[] stagePos = [], stageNrm = [];
-    uint[] stageCol = [];
+    // Staging for meshes that change after their first upload (trails, deforming parts, particles): kept, not
+    // reallocated, and outside the managed heap, so a mesh that starts changing mid-ride makes no garbage.
+    Vector3* stagePos, stageNrm;
+    uint* stageCol;
+    int stageCount;
 
     void UpdateInPlace(Mesh src, bool indexed)
     {
         int v = mesh.VertexCount, t = mesh.TriangleCount * 3;
-        if (stagePos.Length != v) { stagePos = new Vector3[v]; stageNrm = new Vector3[v]; stageCol = new uint[v]; }
-        var (pos, nrm, col) = (stagePos, stageNrm, stageCol);
+        if (stageCount != v)
+        {
+            FreeStage();
+            stagePos = (Vector3*)Raylib_cs.Raylib.MemAlloc((uint)(v * sizeof(Vector3)));
+            stageNrm = (Vector3*)Raylib_cs.Raylib.MemAlloc((uint)(v * sizeof(Vector3)));
+            stageCol = (uint*)Raylib_cs.Raylib.MemAlloc((uint)(v * sizeof(uint)));
+            stageCount = v;
+        }
+        var pos = new Span<Vector3>(stagePos, v);
+        var nrm = new Span<Vector3>(stageNrm, v);
+        var col = new Span<uint>(stageCol, v);
         Fill(src, indexed, pos, nrm, col, indexed ? new Span<ushort>(mesh.Indices, t) : default);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, (ReadOnlySpan<Vector3>)pos, 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, (ReadOnlySpan<Vector3>)nrm, 0);
@@ -119,10 +130,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         return B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;
     }
 
+    void FreeStage()
+    {
+        if (stageCount == 0) return;
+        Raylib_cs.Raylib.MemFree(stagePos); Raylib_cs.Raylib.MemFree(stageNrm); Raylib_cs.Raylib.MemFree(stageCol);
+        stagePos = stageNrm = null; stageCol = null;
+        stageCount = 0;
+    }
+
     public void Dispose()
     {
         if (mesh.VaoId != 0 || mesh.VboId != null) Raylib_cs.Raylib.UnloadMesh(mesh);
         mesh = default;
+        FreeStage();
     }
 }
 

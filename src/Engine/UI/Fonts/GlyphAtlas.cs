@@ -13,8 +13,10 @@ public sealed class GlyphAtlas
     public const int MaxSize = 4096;
     const int Padding = 1;
 
-    readonly Func<int, int, GlyphBitmap> rasterize;
-    readonly Dictionary<(int Codepoint, int Em), GlyphInfo> glyphs = new();
+    readonly Func<int, int, GlyphBitmap>? rasterize;
+    // With a font the glyphs are drawn straight into the atlas: a new character while playing makes no garbage.
+    readonly UiFont? font;
+    readonly Dictionary<(int Codepoint, int Em), GlyphInfo> glyphs = new(1024);
     int shelfX, shelfY, shelfHeight;
 
     public int width { get; private set; }
@@ -33,21 +35,39 @@ public sealed class GlyphAtlas
         pixels = new byte[width * height];
     }
 
+    public GlyphAtlas(UiFont font, int initialSize = 512)
+    {
+        this.font = font;
+        width = height = Math.Clamp(initialSize, 64, MaxSize);
+        pixels = new byte[width * height];
+    }
+
     /// <summary>The glyph for a character at an em size, rasterised and packed on first use.</summary>
     public GlyphInfo Get(int codepoint, int emPixels)
     {
         if (glyphs.TryGetValue((codepoint, emPixels), out var g)) return g;
-        var bmp = rasterize(codepoint, emPixels);
-        if (!TryPlace(bmp.width, bmp.height, out int x, out int y))
+        if (font != null) return Add(codepoint, emPixels, font.Measure(codepoint, emPixels), null);
+        var bmp = rasterize!(codepoint, emPixels);
+        return Add(codepoint, emPixels, new GlyphMetrics(bmp.found, bmp.width, bmp.height, bmp.offsetX, bmp.offsetY, bmp.advance), bmp.pixels);
+    }
+
+    GlyphInfo Add(int codepoint, int emPixels, GlyphMetrics m, byte[]? bitmap)
+    {
+        int w = m.width, h = m.height;
+        if (!TryPlace(w, h, out int x, out int y))
         {
             Reset();
-            if (!TryPlace(bmp.width, bmp.height, out x, out y)) { x = y = 0; bmp = bmp with { width = 0, height = 0 }; }
+            if (!TryPlace(w, h, out x, out y)) { x = y = 0; w = h = 0; }
         }
-        for (int row = 0; row < bmp.height; row++)
-            Array.Copy(bmp.pixels, row * bmp.width, pixels, (y + row) * width + x, bmp.width);
-        g = new GlyphInfo(codepoint, emPixels, bmp.found, x, y, bmp.width, bmp.height, bmp.offsetX, bmp.offsetY, bmp.advance);
+        if (w > 0 && h > 0)
+        {
+            if (bitmap != null)
+                for (int row = 0; row < h; row++) Array.Copy(bitmap, row * m.width, pixels, (y + row) * width + x, w);
+            else font!.RasterizeInto(codepoint, emPixels, m, pixels, y * width + x, width);
+        }
+        var g = new GlyphInfo(codepoint, emPixels, m.found, x, y, w, h, m.offsetX, m.offsetY, m.advance);
         glyphs[(codepoint, emPixels)] = g;
-        if (bmp.width > 0) version++;
+        if (w > 0) version++;
         return g;
     }
 

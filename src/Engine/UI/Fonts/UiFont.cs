@@ -92,6 +92,36 @@ public sealed unsafe class UiFont : IDisposable
         }
     }
 
+    /// <summary>Size and placement of a character's bitmap at an em size, without rasterising it.</summary>
+    public GlyphMetrics Measure(int codepoint, int emPixels)
+    {
+        lock (gate)
+        {
+            int glyph = stbtt_FindGlyphIndex(info, codepoint);
+            float scale = stbtt_ScaleForMappingEmToPixels(info, emPixels);
+            int adv, lsb;
+            stbtt_GetGlyphHMetrics(info, glyph, &adv, &lsb);
+            int x0, y0, x1, y1;
+            stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+            return new GlyphMetrics(glyph != 0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0), x0, y0, adv * scale);
+        }
+    }
+
+    /// <summary>Rasterises a character of <see cref="Measure"/>'s size straight into a bigger bitmap (an atlas) at
+    /// <paramref name="offset"/>, rows <paramref name="stride"/> bytes apart.</summary>
+    public void RasterizeInto(int codepoint, int emPixels, GlyphMetrics m, byte[] target, int offset, int stride)
+    {
+        if (m.width <= 0 || m.height <= 0) return;
+        if (offset < 0 || stride < m.width || offset + (long)(m.height - 1) * stride + m.width > target.Length)
+            throw new ArgumentOutOfRangeException(nameof(offset));
+        lock (gate)
+        {
+            int glyph = stbtt_FindGlyphIndex(info, codepoint);
+            float scale = stbtt_ScaleForMappingEmToPixels(info, emPixels);
+            fixed (byte* p = target) stbtt_MakeGlyphBitmap(info, p + offset, m.width, m.height, stride, scale, scale, glyph);
+        }
+    }
+
     public float Kerning(int a, int b, float scale)
     {
         lock (gate)
@@ -103,6 +133,9 @@ public sealed unsafe class UiFont : IDisposable
 
     public void Dispose() => info.Dispose();
 }
+
+/// <summary>A glyph's bitmap size and placement (as <see cref="GlyphBitmap"/>, without the pixels).</summary>
+public readonly record struct GlyphMetrics(bool found, int width, int height, int offsetX, int offsetY, float advance);
 
 /// <summary>A rasterised glyph: <see cref="offsetX"/>/<see cref="offsetY"/> place its top-left relative to the
 /// pen on the baseline (y down, so a negative offsetY is above the baseline).</summary>

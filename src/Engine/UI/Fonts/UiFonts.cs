@@ -14,14 +14,16 @@ public sealed class UiFonts
     public UiFonts(UiFont? font)
     {
         this.font = font;
-        atlas = new GlyphAtlas(font != null ? font.Rasterize : FallbackGlyph);
+        atlas = font != null ? new GlyphAtlas(font) : new GlyphAtlas(FallbackGlyph);
     }
 
     static GlyphBitmap FallbackGlyph(int codepoint, int em)
         => new(codepoint, codepoint < 128, 0, 0, 0, 0, em * (TextLayout.IsCjk(codepoint) ? 1f : 0.55f), Array.Empty<byte>());
 
-    /// <summary>Lays a text out for a canvas with <paramref name="pixelsPerUnit"/> window pixels per canvas unit.</summary>
-    public LaidOutText Layout(string text, float fontSize, bool bold, float lineSpacing, float maxWidth, TextAnchor alignment, float pixelsPerUnit)
+    /// <summary>Lays a text out for a canvas with <paramref name="pixelsPerUnit"/> window pixels per canvas unit; into
+    /// <paramref name="into"/> (its earlier layout is replaced) when given.</summary>
+    public LaidOutText Layout(string text, float fontSize, bool bold, float lineSpacing, float maxWidth, TextAnchor alignment, float pixelsPerUnit,
+        LaidOutText? into = null)
     {
         fontSize = Math.Max(1f, fontSize);
         int em = TextLayout.EmBucket(fontSize * pixelsPerUnit);
@@ -34,7 +36,7 @@ public sealed class UiFonts
         }
         else { ascent = em * 0.9f; lineHeight = em * 1.2f; }
         float extra = bold ? BoldOffset(em) : 0f;
-        return TextLayout.Layout(text ?? "", fontSize, em, cp => atlas.Get(cp, em), ascent, lineHeight, lineSpacing, maxWidth, alignment, extra);
+        return TextLayout.Layout(text ?? "", fontSize, em, new AtlasGlyphs(atlas, em), ascent, lineHeight, lineSpacing, maxWidth, alignment, extra, into);
     }
 
     /// <summary>Synthetic bold: the glyphs are drawn twice this many pixels apart.</summary>

@@ -14,15 +14,18 @@ namespace Engine.UI.Rendering;
 internal sealed unsafe class UiRenderHook : IWindowHook
 {
     const int MaxShapeTextures = 384;
+    // Quads of a busy screen (the HUD with a tutorial card up is about 560): the list never grows during play.
+    const int DrawListCapacity = 2048;
 
     readonly UiSystem system;
-    readonly UiDrawList list = new();
-    readonly Dictionary<ShapeKey, Texture2D> shapes = new();
+    readonly UiDrawList list = new(DrawListCapacity);
+    readonly Dictionary<ShapeKey, Texture2D> shapes = new(MaxShapeTextures);
     readonly Dictionary<UiTexture, (Texture2D Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     Texture2D atlasTexture;
     int atlasVersion = -1, atlasW, atlasH;
     GlyphAtlas? atlasOwner;
     byte[] atlasStage = [];
+    byte[] maskStage = [], uploadStage = [];
 
     public UiRenderHook(UiSystem system) => this.system = system;
 
@@ -108,9 +111,11 @@ internal sealed unsafe class UiRenderHook : IWindowHook
             foreach (var old in shapes.Values) Raylib.UnloadTexture(old);
             shapes.Clear();
         }
-        var mask = ShapeRasterizer.Rasterize(key);
+        // Pop-ups scale their shapes, so new sizes turn up while play goes on: made in kept buffers, never new ones.
         var (w, h) = ShapeRasterizer.MaskSize(key);
-        t = UploadAlpha(mask, w, h);
+        if (maskStage.Length < w * h) maskStage = new byte[Math.Max(w * h, maskStage.Length * 2)];
+        ShapeRasterizer.Rasterize(key, maskStage);
+        t = UploadAlpha(maskStage, w, h, ref uploadStage);
         shapes[key] = t;
         return t;
     }
@@ -121,13 +126,13 @@ internal sealed unsafe class UiRenderHook : IWindowHook
         if (atlasOwner != atlas || atlasW != atlas.width || atlasH != atlas.height || atlasTexture.Id == 0)
         {
             if (atlasTexture.Id != 0) Raylib.UnloadTexture(atlasTexture);
-            atlasTexture = UploadAlpha(atlas.pixels, atlas.width, atlas.height);
+            atlasTexture = UploadAlpha(atlas.pixels, atlas.width, atlas.height, ref atlasStage);
             atlasOwner = atlas; atlasW = atlas.width; atlasH = atlas.height;
         }
         else
         {
             // The atlas grows a glyph at a time while play goes on: refill one kept buffer, never a new one.
-            if (atlasStage.Length != atlas.pixels.Length * 2) atlasStage = new byte[atlas.pixels.Length * 2];
+            if (atlasStage.Length < atlas.pixels.Length * 2) atlasStage = new byte[atlas.pixels.Length * 2];
             GrayAlpha(atlas.pixels, atlasStage);
             fixed (byte* p = atlasStage) Raylib.UpdateTexture(atlasTexture, p);
         }
@@ -155,23 +160,19 @@ internal sealed unsafe class UiRenderHook : IWindowHook
         return t;
     }
 
-    static byte[] GrayAlpha(byte[] alpha)
-    {
-        var ga = new byte[alpha.Length * 2];
-        GrayAlpha(alpha, ga);
-        return ga;
-    }
-
-    static void GrayAlpha(byte[] alpha, byte[] ga)
+    static void GrayAlpha(ReadOnlySpan<byte> alpha, Span<byte> ga)
     {
         for (int i = 0; i < alpha.Length; i++) { ga[2 * i] = 255; ga[2 * i + 1] = alpha[i]; }
     }
 
-    static Texture2D UploadAlpha(byte[] alpha, int w, int h)
+    /// <summary>Uploads the first w×h pixels of an alpha mask as a white grey-alpha texture (staged in <paramref name="stage"/>, grown when too small).</summary>
+    static Texture2D UploadAlpha(byte[] alpha, int w, int h, ref byte[] stage)
     {
-        var ga = GrayAlpha(alpha);
+        int n = w * h;
+        if (stage.Length < 2 * n) stage = new byte[Math.Max(2 * n, stage.Length * 2)];
+        GrayAlpha(alpha.AsSpan(0, n), stage);
         Texture2D t;
-        fixed (byte* p = ga)
+        fixed (byte* p = stage)
         {
             var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             t = Raylib.LoadTextureFromImage(img);

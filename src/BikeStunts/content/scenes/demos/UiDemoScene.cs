@@ -65,9 +65,17 @@ public static class UiDemoScene
             ShowStick();
         }
 
-        // The rig's axes, fed by W/S/A/D, the arrow keys or a gamepad.
+        // The rig's axes, fed by W/S/A/D, the arrow keys or a gamepad; written again only when a shown digit changes.
+        (int, int) shownAxes = (int.MinValue, int.MinValue);
+
         protected override void Update()
-            => rigText.text = FormattableString.Invariant($"纵向 {InputRig.GetAxis("Vertical"):0.00}　横向 {InputRig.GetAxis("Horizontal"):0.00}");
+        {
+            float v = InputRig.GetAxis("Vertical"), h = InputRig.GetAxis("Horizontal");
+            var axes = ((int)MathF.Round(v * 100f, MidpointRounding.AwayFromZero), (int)MathF.Round(h * 100f, MidpointRounding.AwayFromZero));
+            if (axes == shownAxes && rigText.text.Length > 0) return;
+            shownAxes = axes;
+            rigText.text = FormattableString.Invariant($"纵向 {v:0.00}　横向 {h:0.00}");
+        }
 
         void ShowStick() => stickText.text = FormattableString.Invariant($"摇杆：({inputVector.X:0.00}, {inputVector.Z:0.00})");
     }
