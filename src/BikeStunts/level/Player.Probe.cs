@@ -19,9 +19,16 @@ public sealed partial class Player
 
     int loggedThousandths = int.MinValue;
 
-    // The pedal's lines by thousandths of −1..1, made on first use: a ride that keeps changing its pedal
-    // writes its diagnostic lines without making new strings.
+    // The pedal's lines by thousandths of −1..1, all made while the level loads (about 60 KB, once per run): a
+    // ride that keeps changing its pedal writes its diagnostic lines without making new strings.
     static readonly string?[] PedalLines = new string?[2001];
+
+    static void PreparePedalLines()
+    {
+        if (PedalLines[0] != null) return;
+        for (int i = PedalLines.Length - 1; i >= 0; i--)
+            PedalLines[i] = ((i - 1000) / 1000.0).ToString("0.###", CultureInfo.InvariantCulture);
+    }
 
     protected override void FixedUpdate()
     {

@@ -46,6 +46,7 @@ public sealed partial class Player : Behaviour
         bike = GetComponent<bicycle_code>();
         body = GetComponent<Rigidbody>();
         riderLogic = GetComponentInChildren<biker_logic_animator>(true);
+        PreparePedalLines();
     }
 
     protected override void Start()
