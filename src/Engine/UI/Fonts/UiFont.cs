@@ -76,20 +76,10 @@ public sealed unsafe class UiFont : IDisposable
     /// <summary>Rasterises one character: an 8-bit coverage bitmap and its placement relative to the pen.</summary>
     public GlyphBitmap Rasterize(int codepoint, int emPixels)
     {
-        lock (gate)
-        {
-            int glyph = stbtt_FindGlyphIndex(info, codepoint);
-            float scale = stbtt_ScaleForMappingEmToPixels(info, emPixels);
-            int adv, lsb;
-            stbtt_GetGlyphHMetrics(info, glyph, &adv, &lsb);
-            int x0, y0, x1, y1;
-            stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
-            int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
-            var pixels = new byte[w * h];
-            if (w > 0 && h > 0)
-                fixed (byte* p = pixels) stbtt_MakeGlyphBitmap(info, p, w, h, w, scale, scale, glyph);
-            return new GlyphBitmap(codepoint, glyph != 0, w, h, x0, y0, adv * scale, pixels);
-        }
+        var m = Measure(codepoint, emPixels);
+        var pixels = new byte[m.width * m.height];
+        RasterizeInto(codepoint, emPixels, m, pixels, 0, m.width);
+        return new GlyphBitmap(codepoint, m.found, m.width, m.height, m.offsetX, m.offsetY, m.advance, pixels);
     }
 
     /// <summary>Size and placement of a character's bitmap at an em size, without rasterising it.</summary>
