@@ -11,10 +11,10 @@ log="$(mktemp)"
 trap 'rm -f "$log"' EXIT
 status=0
 if [ "${BIKESTUNTS_TEST_DISPLAY:-}" = host ] && [ -n "${DISPLAY:-}" ]; then
-  dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@" 2>&1 | tee "$log" || status=$?
+  dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
 else
   xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q "$@" 2>&1 | tee "$log" || status=$?
+    dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
 fi
 
 # One closing line over every test project: "N passed, N failed, N skipped".

@@ -43,14 +43,28 @@ public static class UiDumpClient
     /// <summary>Presses and releases the left button over the middle of an element, held like a finger's tap.</summary>
     public static void Click(string window, UiElement e) => XTestClient.Tap(window, e.CentreX, e.CentreY);
 
-    /// <summary>Dumps until a clickable element with this name shows (panels slide in), then clicks it.</summary>
+    /// <summary>
+    /// Dumps until a clickable element with this name shows and has come to rest (panels slide and pop in: a
+    /// button caught mid-animation is elsewhere by the time a busy machine clicks), then clicks it. One that is
+    /// still moving at its third sighting is clicked where it was last seen.
+    /// </summary>
     public static void Press(string window, string data, GameProcess game, string name, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
+        UiElement? seen = null;
+        int sightings = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             var e = PressF9(window, data, game).FirstOrDefault(x => x.name == name && x.interactable);
-            if (e != null) { Click(window, e); return; }
+            if (e != null)
+            {
+                bool still = seen != null && e.rect.Zip(seen.rect).All(p => Math.Abs(p.First - p.Second) <= 1f);
+                if (still || ++sightings >= 3) { Click(window, e); return; }
+                seen = e;
+                Thread.Sleep(150);
+                continue;
+            }
+            seen = null;
             Thread.Sleep(500);
         }
         Assert.Fail($"no clickable '{name}' appeared; output:\n{game.Output}");
