@@ -13,7 +13,9 @@ status=0
 if [ "${BIKESTUNTS_TEST_DISPLAY:-}" = host ] && [ -n "${DISPLAY:-}" ]; then
   dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
 else
-  xvfb-run -a -s "-screen 0 1280x720x24" \
+  # -noreset: an X server resets when its last client leaves, and a game window opened during that reset fails
+  # ("Failed to open display"); the tests open and close one window after another.
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
     dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
 fi
 
