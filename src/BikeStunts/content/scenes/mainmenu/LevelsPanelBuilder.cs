@@ -72,7 +72,8 @@ internal static class LevelsPanelBuilder
         status.raycastTarget = false;
         var best = MenuUi.Label(MainView.BestTimeChild, b.transform, "", 24, new Vector2(ButtonSize, 34), new Vector2(0, -78));
         best.raycastTarget = false;
-        var lockIcon = UiFactory.CreateImage(MainView.LockChild, b.transform, Palette.Text, new Vector2(70, 70), new Vector2(58, 58), ImageShape.Lock);
+        // Under the number, where an open level shows its status: clear of two-digit numbers.
+        var lockIcon = UiFactory.CreateImage(MainView.LockChild, b.transform, Palette.Text, new Vector2(52, 52), new Vector2(0, -52), ImageShape.Lock);
         lockIcon.raycastTarget = false;
         b.interactable = false;
         b.gameObject.AddComponent<LockedShake>();
