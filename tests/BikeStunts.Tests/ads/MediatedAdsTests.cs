@@ -46,6 +46,22 @@ public class MediatedAdsTests : AdsTestBase
         Assert.Equal(0, Mediated.interstitialRetryAttempt);
     }
 
+    [Theory]
+    [InlineData("ok", true)]
+    [InlineData("fail", false)]
+    public void A_banner_shown_before_its_ad_arrives_appears_with_the_ad_and_one_without_fill_stays_empty(string fill, bool drawn)
+    {
+        Build(s => s.Mediation.FillByFormat["banner"] = fill);
+        Mediated.InitializeBannerAds();
+        Mediated.ShowBanner();
+        var view = services.Mediation.Banner.View(Mediated.BannerAdUnitId)!;
+        Assert.False(view.Visible);   // the load is still on its way
+        Settle();
+        Assert.Equal(drawn, view.Visible);
+        Mediated.HideBanner();
+        Assert.False(view.Visible);
+    }
+
     [Fact]
     public void Showing_without_a_loaded_interstitial_shows_nothing_and_asks_for_one_load()
     {

@@ -20,7 +20,7 @@ public static partial class PlayUiBuilder
         panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
-        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 330), outlined: true);
+        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 290), outlined: true); // clear of the clock under a top banner
 
         // Four columns, two rows; the respawn card sits off the grid since it never shows.
         ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "W / ↑  踩踏板", 0, CardIcon.Up);

@@ -57,6 +57,7 @@ public static partial class PlayUiBuilder
         var pill = Card("Clock", bar, new Vector2(330, 104), default, Palette.Control, 52);
         Anchor(pill.rectTransform, TopCentre, new Vector2(0, -78));
         pill.raycastTarget = false;
+        face.pill = pill.rectTransform;
         ClockIcon(pill.transform, 58, new Vector2(-112, 0));
         var time = Label("TimeText", pill.transform, "--:--", Theme.FontSize.Hud + 16, Palette.Text, new Vector2(220, 96), new Vector2(34, 0), outlined: true);
         ui.TimeText = face.clock = time;

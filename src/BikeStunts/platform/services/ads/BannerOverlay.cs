@@ -29,9 +29,27 @@ public sealed class BannerOverlay : Behaviour
         Card.anchorMax = a;
         Card.pivot = a;
         Card.anchoredPosition = Vector2.Zero;
+        Apply();
     }
 
-    public void SetVisible(bool visible) => Card?.gameObject.SetActive(visible);
+    bool shown, filled;
+
+    /// <summary>Shown or hidden by the game. A banner is drawn only once it holds an ad: one whose load failed
+    /// (no fill, unreachable) stays an empty, invisible space, as a real banner view does.</summary>
+    public void SetVisible(bool visible) { shown = visible; Apply(); }
+
+    /// <summary>Whether the banner's last load filled it; a shown banner appears when its ad arrives.</summary>
+    public void SetFilled(bool hasAd) { filled = hasAd; Apply(); }
+
+    void Apply()
+    {
+        bool drawn = shown && filled && Card != null;
+        Card?.gameObject.SetActive(drawn);
+        // A banner across the top edge's middle tells the screens how far down it reaches.
+        BannerSpace.For(gameObject.Engine).Cover(this, drawn && Position == AdPosition.Top ? Card!.sizeDelta.Y : 0f);
+    }
+
+    protected override void OnDestroy() => BannerSpace.For(gameObject.Engine).Cover(this, 0f);
 
     /// <summary>The anchor (and pivot) of a position: x from left 0 to right 1, y from bottom 0 to top 1.</summary>
     public static Vector2 Anchor(AdPosition p) => p switch

@@ -39,8 +39,8 @@ public sealed class SecondaryBannerView
     {
         if (destroyed) return;
         owner.Network.Load(format, AdUnitId,
-            () => { if (!destroyed) Loaded?.Invoke(this, EventArgs.Empty); },
-            e => { if (!destroyed) FailedToLoad?.Invoke(this, new AdFailedEventArgs(e)); });
+            () => { if (destroyed) return; view.SetFilled(true); Loaded?.Invoke(this, EventArgs.Empty); },
+            e => { if (destroyed) return; view.SetFilled(false); FailedToLoad?.Invoke(this, new AdFailedEventArgs(e)); });
     }
 
     public void Show() { owner.Network.Say($"show {format} {AdUnitId}"); if (!destroyed) view.SetVisible(true); }

@@ -21,8 +21,17 @@ public sealed class ViewFormat(StandInAdNetwork network, string format, AdSize s
         }
         view.Place(position);
         network.Load(format, adUnitId,
-            () => { Loaded?.Invoke(adUnitId, new AdInfo(network.Name, adUnitId, format)); RevenuePaid?.Invoke(adUnitId, new AdInfo(network.Name, adUnitId, format)); },
-            e => LoadFailed?.Invoke(adUnitId, e));
+            () =>
+            {
+                if (!view.isDestroyed) view.SetFilled(true);
+                Loaded?.Invoke(adUnitId, new AdInfo(network.Name, adUnitId, format));
+                RevenuePaid?.Invoke(adUnitId, new AdInfo(network.Name, adUnitId, format));
+            },
+            e =>
+            {
+                if (!view.isDestroyed) view.SetFilled(false);
+                LoadFailed?.Invoke(adUnitId, e);
+            });
     }
 
     public void Show(string adUnitId)
