@@ -32,7 +32,10 @@ public sealed partial class PlayUI
         // The unlock and the best time go into the store before the reward, whose update flushes: one flush
         // keeps all three, so quitting at any moment never keeps the cash and loses the unlock.
         UnlockNextLevel(gm, level);
-        ShowBestTime(BestTimes.Record(level.Id, taken));
+        // A ride started on the finish run (--near-finish, to watch a finish) is no time for the level's record.
+        bool shortcut = gameObject.Engine.GetService<LevelChoice>() is { NearFinish: true };
+        if (shortcut) Log.Info("PlayUI >> started near the finish: the time is not a best time");
+        ShowBestTime(shortcut ? new BestTimes.Result(BestTimes.Get(level.Id), false) : BestTimes.Record(level.Id, taken));
         gm.UpdateCurrencyStatus(level.MaxReward);
         if (TotalTimeTakeText != null) TotalTimeTakeText.text = taken.ToString(CultureInfo.InvariantCulture) + " Sec";
         gm.IsGameEnded = true;

@@ -123,7 +123,7 @@ public static class CommandLine
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
-            "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish)",
+            "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish; no best time is kept)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --help                show this text",
             "",

@@ -95,6 +95,10 @@ public sealed class LevelSetupTests
         run.Input.Press(KeyCode.W);
         Assert.True(run.RunUntil(() => run.Has(LevelEvents.End), 6f), "the bicycle never reached the finish");
         Assert.False(run.Bike.crashed);
+        // A few metres of riding is no time for the level's record.
+        Assert.True(run.RunUntil(() => run.LogCount("PlayUI >> LevelComplete") > 0, 5f), "the level never completed");
+        Assert.Equal(1, run.LogCount("PlayUI >> started near the finish: the time is not a best time"));
+        Assert.Equal(0f, BikeStunts.level.hud.BestTimes.Get(level));
     }
 
     [Fact]
