@@ -13,8 +13,6 @@ public sealed class LevelLooksWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
-        => Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [Fact]
     public void Sky_islands_canyon_and_night_levels_are_clearly_different()
@@ -38,7 +36,7 @@ public sealed class LevelLooksWindowTests : IDisposable
             {
                 var a = looks[i];
                 var b = looks[j];
-                Assert.True(Distance(a.Sky, b.Sky) + Distance(a.Track, b.Track) > 0.25,
+                Assert.True(PngImage.Distance(a.Sky, b.Sky) + PngImage.Distance(a.Track, b.Track) > 0.25,
                     $"levels {a.Level} and {b.Level} look alike: sky {a.Sky} vs {b.Sky}, track {a.Track} vs {b.Track}");
             }
     }

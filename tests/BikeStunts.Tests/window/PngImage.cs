@@ -24,6 +24,10 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How far apart two mean colours are (RGB, each 0..1).</summary>
+    public static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
+        => Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

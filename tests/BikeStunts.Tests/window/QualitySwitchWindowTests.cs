@@ -55,8 +55,6 @@ public sealed class QualitySwitchWindowTests : IDisposable
         UiDumpClient.Press(window, data, game, "SaveSettingsButton");
     }
 
-    static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
-        => Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [Fact]
     public void High_low_high_in_the_settings_and_a_resize_free_and_remake_the_multisampled_frame_and_screenshots_show_it_whole()
@@ -101,7 +99,7 @@ public sealed class QualitySwitchWindowTests : IDisposable
         {
             var l = low.Mean(x0, y0, x1, y1);
             foreach (var (png, name) in new[] { (high, "high"), (smaller, "low and smaller"), (highAgain, "high again, grown") })
-                Assert.True(Distance(png.Mean(x0, y0, x1, y1), l) < 0.08, $"{name} {png.Mean(x0, y0, x1, y1)} vs low {l} in ({x0}, {y0})–({x1}, {y1})");
+                Assert.True(PngImage.Distance(png.Mean(x0, y0, x1, y1), l) < 0.08, $"{name} {png.Mean(x0, y0, x1, y1)} vs low {l} in ({x0}, {y0})–({x1}, {y1})");
         }
     }
 }

@@ -13,8 +13,6 @@ public sealed class WindowScreenshotTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    static double Distance((double R, double G, double B) a, (double R, double G, double B) b)
-        => Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     [Fact]
     public void Demo_scene_renders_lit_meshes_over_the_sky_and_saves_the_last_frame()
@@ -37,9 +35,9 @@ public sealed class WindowScreenshotTests : IDisposable
         var centre = png.Mean(0.4, 0.4, 0.6, 0.6);
         var floor = png.Mean(0.3, 0.85, 0.7, 1.0);
         Assert.True(sky.B > sky.R, $"the top of the frame should be sky blue, got {sky}");
-        Assert.True(Distance(centre, sky) > 0.15, $"centre {centre} looks like the sky {sky}");
+        Assert.True(PngImage.Distance(centre, sky) > 0.15, $"centre {centre} looks like the sky {sky}");
         // The floor faces up: if front faces were culled, the camera above it would see sky there instead.
-        Assert.True(floor.G > floor.B && Distance(floor, sky) > 0.2, $"floor region {floor} is not the green floor (sky {sky})");
+        Assert.True(floor.G > floor.B && PngImage.Distance(floor, sky) > 0.2, $"floor region {floor} is not the green floor (sky {sky})");
 
         var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
         Assert.Contains("First frame on screen", log);
