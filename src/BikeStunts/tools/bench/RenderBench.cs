@@ -88,6 +88,8 @@ public static partial class RenderBench
         AttractMode.Install(engine);
         // Through the intro and the countdown until the bicycle is under way.
         for (int i = 0; i < 600 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
+        // Two seconds more, so the hand-over's pop-ups have settled and the frames measured are the ride's own.
+        for (int i = 0; i < 120; i++) engine.Step(Dt);
 
         var play = new Sample[qualities];
         for (int q = 0; q < qualities; q++)
