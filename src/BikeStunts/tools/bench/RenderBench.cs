@@ -86,8 +86,9 @@ public static partial class RenderBench
         engine.Step(Dt);
         double loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         AttractMode.Install(engine);
-        // Through the intro and the countdown until the bicycle is under way.
-        for (int i = 0; i < 600 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
+        // Through the intro (and on level 1 the tutorial, which the autopilot closes once its last card is up)
+        // until the bicycle is under way.
+        for (int i = 0; i < 1800 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
         // Two seconds more, so the hand-over's pop-ups have settled and the frames measured are the ride's own.
         for (int i = 0; i < 120; i++) engine.Step(Dt);
 
