@@ -71,6 +71,10 @@ public static partial class RenderBench
         }
     }
 
+    static bool Riding() => Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f;
+
+    static bool TutorialUp() => PlayUI.Instance?.TutorialPanel is { activeInHierarchy: true } panel && panel.transform.localScale.X > 0.01f;
+
     static Dictionary<string, object> Measure(WindowHost host, int frames, int level)
     {
         var engine = host.Engine;
@@ -88,7 +92,7 @@ public static partial class RenderBench
         AttractMode.Install(engine);
         // Through the intro (and on level 1 the tutorial, which the autopilot closes once its last card is up)
         // until the bicycle is under way.
-        for (int i = 0; i < 1800 && !(Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f); i++) engine.Step(Dt);
+        for (int i = 0; i < 1800 && !(Riding() && !TutorialUp()); i++) engine.Step(Dt);
         // Two seconds more, so the hand-over's pop-ups have settled and the frames measured are the ride's own.
         for (int i = 0; i < 120; i++) engine.Step(Dt);
 
