@@ -59,13 +59,7 @@ public static partial class TrackBuilder
     /// <summary>A "Hurdle" trigger across the deck and two stacks of loose crates at its sides, kinematic until released.</summary>
     static void HurdleStack(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)
     {
-        var hurdle = Child(ctx.Root, $"Hurdle_{ctx.Count}");
-        hurdle.tag = TrackTags.Hurdle;
-        hurdle.transform.SetPositionAndRotation(at.Position, rot);
-        var box = hurdle.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(at.Width, 2.5f, 0.6f);
-        box.center = new Vector3(0, 1.25f, 0);
+        var hurdle = Trigger(ctx.Root, $"Hurdle_{ctx.Count}", TrackTags.Hurdle, at.Position, rot, new Vector3(at.Width, 2.5f, 0.6f), new Vector3(0, 1.25f, 0));
         const float size = 0.42f;
         var crate = PropMeshes.Crate(size, ctx.Theme.Accent);
         int n = Math.Max(1, p.Piece.Count);
@@ -142,13 +136,7 @@ public static partial class TrackBuilder
 
     static void CheckPoint(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)
     {
-        var cp = Child(ctx.Root, $"CheckPoint_{ctx.Count}");
-        cp.tag = TrackTags.CheckPoint;
-        cp.transform.SetPositionAndRotation(at.Position, rot);
-        var box = cp.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(at.Width + 1f, 4f, 1f);
-        box.center = new Vector3(0, 2f, 0);
+        var cp = GateTrigger(ctx.Root, $"CheckPoint_{ctx.Count}", TrackTags.CheckPoint, at, rot);
         var gate = Child(ctx.Root, $"CheckPointGate_{ctx.Count}");
         gate.transform.SetPositionAndRotation(at.Position, rot);
         gate.AddComponent<MeshFilter>().mesh = PropMeshes.Gate(at.Width, ctx.Theme.Side, ctx.Theme.Accent, ctx.Theme.Edge, false);

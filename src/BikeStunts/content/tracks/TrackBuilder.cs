@@ -96,6 +96,23 @@ public static partial class TrackBuilder
         return go;
     }
 
+    /// <summary>A tagged trigger box, posed in the level, its box <paramref name="size"/> about <paramref name="centre"/>.</summary>
+    static GameObject Trigger(Transform parent, string name, string tag, Vector3 position, Quaternion rotation, Vector3 size, Vector3 centre)
+    {
+        var go = Child(parent, name);
+        go.tag = tag;
+        go.transform.SetPositionAndRotation(position, rotation);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = centre;
+        return go;
+    }
+
+    /// <summary>The trigger a rider passes through at a gate: the deck's width and a little more, 4 m high.</summary>
+    static GameObject GateTrigger(Transform parent, string name, string tag, PathSample at, Quaternion rotation)
+        => Trigger(parent, name, tag, at.Position, rotation, new Vector3(at.Width + 1f, 4f, 1f), new Vector3(0, 2f, 0));
+
     static GameObject Camera(Transform parent, string name, Vector3 at, Vector3 lookAt)
     {
         var go = Child(parent, name);
@@ -125,13 +142,7 @@ public static partial class TrackBuilder
         var s = layout.Samples;
         float gateAt = FinishGateDistance(layout);
         var at = SampleAt(s, gateAt);
-        var end = Child(ctx.Root, "EndPoint");
-        end.tag = TrackTags.EndPoint;
-        end.transform.SetPositionAndRotation(at.Position, Quat.Euler(0, at.Yaw, 0));
-        var box = end.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(at.Width + 1f, 4f, 1f);
-        box.center = new Vector3(0, 2f, 0);
+        var end = GateTrigger(ctx.Root, "EndPoint", TrackTags.EndPoint, at, Quat.Euler(0, at.Yaw, 0));
         var gate = Child(ctx.Root, "EndPointGate");
         gate.transform.SetPositionAndRotation(at.Position, Quat.Euler(0, at.Yaw, 0));
         gate.AddComponent<MeshFilter>().mesh = PropMeshes.Gate(at.Width, ctx.Theme.Side, Color.Hex("#F7F7F2"), Color.Hex("#2A2A2E"), true);
@@ -153,13 +164,9 @@ public static partial class TrackBuilder
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in layout.Samples) { min = Vector3.Min(min, p.Position); max = Vector3.Max(max, p.Position); }
-        var zone = Child(root, "GameOver");
-        zone.tag = TrackTags.GameOver;
         const float margin = 60f, depth = 40f;
-        zone.transform.position = new Vector3((min.X + max.X) / 2, min.Y - FallDepth - depth / 2, (min.Z + max.Z) / 2);
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(max.X - min.X + 2 * margin, depth, max.Z - min.Z + 2 * margin);
+        Trigger(root, "GameOver", TrackTags.GameOver, new Vector3((min.X + max.X) / 2, min.Y - FallDepth - depth / 2, (min.Z + max.Z) / 2),
+            Quaternion.Identity, new Vector3(max.X - min.X + 2 * margin, depth, max.Z - min.Z + 2 * margin), Vector3.Zero);
     }
 
     /// <summary>The centre line's pose at a distance along it.</summary>
