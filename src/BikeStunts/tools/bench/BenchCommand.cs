@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Engine;
@@ -53,24 +52,15 @@ public sealed class BenchCommand : ICommand
         for (int i = 0; i < 1000; i++) new GameObject("o" + i.ToString(CultureInfo.InvariantCulture)).AddComponent<Busy>();
         engine.RunFrames(300);
         const int frames = 2000;
-        var times = new double[frames];
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            engine.Step(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        Array.Sort(times);
+        var run = FrameTiming.Run(frames, () => engine.Step(1f / 60f));
         return new Dictionary<string, object>
         {
             ["bench"] = "engine",
             ["objects"] = 1000,
             ["frames"] = frames,
-            ["frame_us_median"] = Math.Round(times[frames / 2], 2),
-            ["frame_us_p95"] = Math.Round(times[frames * 95 / 100], 2),
-            ["alloc_bytes_per_frame"] = Math.Round(alloc / (double)frames, 2),
+            ["frame_us_median"] = Math.Round(run.MedianUs, 2),
+            ["frame_us_p95"] = Math.Round(run.P95Us, 2),
+            ["alloc_bytes_per_frame"] = Math.Round(run.AllocPerFrame, 2),
         };
     }
 }

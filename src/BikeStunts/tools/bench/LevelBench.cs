@@ -24,7 +24,7 @@ public static class LevelBench
     public static Dictionary<string, object> Run()
     {
         var (build, activate) = BuildTimes();
-        var (trackUs, trackAlloc, trackTimes) = TrackAlone();
+        var track = TrackAlone();
         var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false };
         using var host = new HeadlessHost(options, e =>
         {
@@ -41,13 +41,13 @@ public static class LevelBench
         // but not so long that the ride afterwards runs into the level's countdown.
         long warm0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < 60 && Stopwatch.GetElapsedTime(warm0).TotalMilliseconds < 750; i++) host.Run(30);
-        var (waitUs, waitAlloc, waitTimes) = Measure(host.Engine);
+        var wait = Measure(host.Engine);
         var pilot = new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
         host.Run(60 * 6);
         var physics = host.Engine.GetSystem<PhysicsSystem>();
         long world0 = physics.WorldStepAllocatedBytes, step0 = physics.StepAllocatedBytes;
-        var (rideUs, rideAlloc, rideTimes) = Measure(host.Engine);
+        var ride = Measure(host.Engine);
         double rideWorld = (physics.WorldStepAllocatedBytes - world0) / (double)Frames;
         double ridePhysics = (physics.StepAllocatedBytes - step0) / (double)Frames;
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
@@ -57,19 +57,19 @@ public static class LevelBench
             ["level"] = BenchLevel,
             ["frames"] = Frames,
             ["gameplay_load_ms"] = Math.Round(loadMs, 1),
-            ["track_alone_frame_us_median"] = Math.Round(trackTimes[Frames / 2], 2),
-            ["track_alone_times_real_time"] = Math.Round(1e6 / 60 / trackUs, 1),
-            ["track_alone_alloc_bytes_per_frame"] = Math.Round(trackAlloc, 2),
-            ["waiting_frame_us_median"] = Math.Round(waitTimes[Frames / 2], 2),
-            ["waiting_times_real_time"] = Math.Round(1e6 / 60 / waitUs, 1),
-            ["waiting_alloc_bytes_per_frame"] = Math.Round(waitAlloc, 2),
-            ["riding_frame_us_median"] = Math.Round(rideTimes[Frames / 2], 2),
-            ["riding_frame_us_p95"] = Math.Round(rideTimes[Frames * 95 / 100], 2),
-            ["riding_times_real_time"] = Math.Round(1e6 / 60 / rideUs, 1),
-            ["riding_alloc_bytes_per_frame"] = Math.Round(rideAlloc, 2),
+            ["track_alone_frame_us_median"] = Math.Round(track.MedianUs, 2),
+            ["track_alone_times_real_time"] = Math.Round(1e6 / 60 / track.MeanUs, 1),
+            ["track_alone_alloc_bytes_per_frame"] = Math.Round(track.AllocPerFrame, 2),
+            ["waiting_frame_us_median"] = Math.Round(wait.MedianUs, 2),
+            ["waiting_times_real_time"] = Math.Round(1e6 / 60 / wait.MeanUs, 1),
+            ["waiting_alloc_bytes_per_frame"] = Math.Round(wait.AllocPerFrame, 2),
+            ["riding_frame_us_median"] = Math.Round(ride.MedianUs, 2),
+            ["riding_frame_us_p95"] = Math.Round(ride.P95Us, 2),
+            ["riding_times_real_time"] = Math.Round(1e6 / 60 / ride.MeanUs, 1),
+            ["riding_alloc_bytes_per_frame"] = Math.Round(ride.AllocPerFrame, 2),
             ["riding_alloc_world_step_bytes_per_frame"] = Math.Round(rideWorld, 2),
             ["riding_alloc_physics_rest_bytes_per_frame"] = Math.Round(ridePhysics - rideWorld, 2),
-            ["riding_alloc_game_bytes_per_frame"] = Math.Round(rideAlloc - ridePhysics, 2),
+            ["riding_alloc_game_bytes_per_frame"] = Math.Round(ride.AllocPerFrame - ridePhysics, 2),
             ["ridden_m"] = Math.Round(pilot.Progress, 1),
             ["crashed"] = bike?.crashed ?? false,
             ["build_ms_mean"] = Math.Round(build.Average(), 2),
@@ -79,25 +79,10 @@ public static class LevelBench
         };
     }
 
-    /// <summary>Mean frame time (µs), bytes allocated per frame and the sorted frame times.</summary>
-    static (double Mean, double Alloc, double[] Sorted) Measure(GameEngine engine)
-    {
-        var times = new double[Frames];
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            engine.Step(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        double alloc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)Frames;
-        double mean = times.Average();
-        Array.Sort(times);
-        return (mean, alloc, times);
-    }
+    static FrameTiming Measure(GameEngine engine) => FrameTiming.Run(Frames, () => engine.Step(1f / 60f));
 
     /// <summary>The level on its own, its dogs pacing and spinners turning, with no bicycle: what the track itself costs.</summary>
-    static (double Mean, double Alloc, double[] Sorted) TrackAlone()
+    static FrameTiming TrackAlone()
     {
         using var engine = new GameEngine(new EngineOptions());
         var root = new GameObject("Level");

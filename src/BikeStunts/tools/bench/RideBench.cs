@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.tools.ride;
 
@@ -13,23 +12,14 @@ public static class RideBench
         ride.Play([new RideHold(0, [Engine.KeyCode.W], 30)]);
         ride.Run(3); // warm-up: JIT and the first contacts
         const int frames = 1200;
-        var times = new double[frames];
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            ride.Step();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        Array.Sort(times);
+        var run = FrameTiming.Run(frames, ride.Step);
         return new Dictionary<string, object>
         {
             ["bench"] = "ride",
             ["frames"] = frames,
-            ["frame_us_median"] = Math.Round(times[frames / 2], 2),
-            ["frame_us_p95"] = Math.Round(times[frames * 95 / 100], 2),
-            ["alloc_bytes_per_frame"] = Math.Round(alloc / (double)frames, 2),
+            ["frame_us_median"] = Math.Round(run.MedianUs, 2),
+            ["frame_us_p95"] = Math.Round(run.P95Us, 2),
+            ["alloc_bytes_per_frame"] = Math.Round(run.AllocPerFrame, 2),
             ["final_speed_kmh"] = ride.Bike.bikeSpeed,
         };
     }
