@@ -24,11 +24,7 @@ public static class ArenaScene
         hubObject.AddComponent<controlHub>();
         hubObject.AddComponent<keyboardControls>();
 
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        sun.transform.rotation = Quat.Euler(48, -35, 0);
-        var look = sun.AddComponent<RenderSettings>();
+        var (_, look) = SceneSun.Create(48, -35, 1.05f);
         look.fogStart = 80f;
         look.fogEnd = 450f;
 

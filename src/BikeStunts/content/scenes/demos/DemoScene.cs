@@ -21,10 +21,7 @@ public static class DemoScene
         cam.transform.position = new Vector3(0, 3, -8);
         cam.transform.LookAt(new Vector3(0, 0.8f, 0));
 
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>();
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        sun.AddComponent<RenderSettings>();
+        SceneSun.Create(50, -30);
 
         Shape("Floor", MeshBuilder.Plane(30, 30, 6, Color.Hex("#7FB069")), Vector3.Zero, false);
         Shape("Box", MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f), Palette.Accent), new Vector3(-2.5f, 0.6f, 0), true);

@@ -25,11 +25,7 @@ public static class FxDemoScene
         camera.backgroundColor = Palette.Night;
         cam.transform.position = new Vector3(0, 1.4f, -6.5f);
         cam.transform.LookAt(new Vector3(0, 1.3f, 0));
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.1f;
-        sun.transform.rotation = Quat.Euler(35, -25, 0);
-        sun.AddComponent<RenderSettings>();
+        SceneSun.Create(35, -25, 1.1f);
 
         var panel = new GameObject("Panel");
         panel.AddComponent<MeshFilter>().mesh = MeshBuilder.Box(new Vector3(6.4f, 3.6f, 0.1f), Color.Hex("#2E3A66"));

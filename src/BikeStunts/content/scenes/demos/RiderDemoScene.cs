@@ -22,10 +22,7 @@ public static class RiderDemoScene
         var orbit = cam.AddComponent<DemoOrbit>();
         orbit.centre = new Vector3(0, 0.95f, 0.05f);
 
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>();
-        sun.transform.rotation = Quat.Euler(50, -40, 0);
-        sun.AddComponent<RenderSettings>();
+        SceneSun.Create(50, -40);
 
         Shape("Floor", null, MeshBuilder.Plane(40, 40, 8, Color.Hex("#9CCB86")), Vector3.Zero, Quaternion.Identity);
         Shape("Pad", null, MeshBuilder.Cylinder(1.6f, 0.04f, 32, Color.Hex("#D9D2C3")), new Vector3(0, 0.02f, 0), Quaternion.Identity);

@@ -23,10 +23,7 @@ public static class SoundDemoScene
         cam.AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 2.5f, -7);
         cam.transform.LookAt(new Vector3(0, 1f, 0));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>();
-        sun.transform.rotation = Quat.Euler(50, -30, 0);
-        sun.AddComponent<RenderSettings>();
+        SceneSun.Create(50, -30);
 
         Shape("Floor", MeshBuilder.Plane(20, 20, 4, Color.Hex("#6C8EAD")), Vector3.Zero);
         Shape("Speaker L", MeshBuilder.Box(new Vector3(1f, 1.8f, 0.8f), Color.Hex("#3A3F58")), new Vector3(-2.5f, 0.9f, 0));

@@ -46,11 +46,7 @@ public static class GamePlayScene
         keyboard.enabled = false;
         hub.stuntsAllowed = false; // and the stunt keys with it
 
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.05f;
-        sun.transform.rotation = Quat.Euler(48, -35, 0);
-        var look = sun.AddComponent<RenderSettings>();
+        var (_, look) = SceneSun.Create(48, -35, 1.05f);
         look.fogStart = 80f;
         look.fogEnd = 450f;
 

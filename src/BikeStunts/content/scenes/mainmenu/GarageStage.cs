@@ -18,13 +18,9 @@ public static class GarageStage
 
     public static (List<GameObject> Bicycles, CameraRotation Camera) Build(int bicycleCount)
     {
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.intensity = 1.1f;
+        var (light, look) = SceneSun.Create(50, -40, 1.1f);
         light.color = new Color(1f, 0.95f, 0.85f);
         light.ambientColor = new Color(0.45f, 0.52f, 0.66f);
-        sun.transform.rotation = Quat.Euler(50, -40, 0);
-        var look = sun.AddComponent<RenderSettings>();
         look.fogColor = new Color(0.62f, 0.74f, 0.9f);
         look.fogStart = 25f;
         look.fogEnd = 90f;
