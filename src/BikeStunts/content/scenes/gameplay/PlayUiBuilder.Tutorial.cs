@@ -31,7 +31,7 @@ public static partial class PlayUiBuilder
         ui.TutorialCamera = HintCard(panel, "TutorialCamera", "视角", "C  切换车把视角", 5, CardIcon.Camera);
         ui.TutorialTimeLeft = HintCard(panel, "TutorialTimeLeft", "时间", "时间用完前冲过终点", 6, CardIcon.Clock);
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
-        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "回到上一个检查点", 8, CardIcon.Respawn);
+        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "T  回到上一个检查点", 8, CardIcon.Respawn);
 
         PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380)
             .onClick.AddListener(ui.OnSkipClick);
