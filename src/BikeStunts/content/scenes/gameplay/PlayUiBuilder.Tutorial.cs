@@ -16,7 +16,7 @@ public static partial class PlayUiBuilder
     static void BuildTutorial(PlayUI ui, Transform root)
     {
         var panel = Layer("TutorialPanel", root, Palette.Backdrop.WithAlpha(0.35f));
-        // The dim lets the pointer through: the on-screen controls under the cards stay usable.
+        // The dim lets the pointer through to the HUD's buttons; the riding controls wait out of sight until 开始骑行.
         panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
