@@ -27,6 +27,7 @@ public static partial class TrackBuilder
             case PieceKind.Dog: Dog(ctx, p, at, rot); break;
             case PieceKind.Spinner: Spinner(ctx, p, at, rot); break;
             case PieceKind.CheckPoint: CheckPoint(ctx, p, at, rot); break;
+            case PieceKind.Sign: Sign(ctx, p, at, rot); break;
         }
     }
 
@@ -140,6 +141,18 @@ public static partial class TrackBuilder
         spin.speed = p.Piece.Angle != 0 ? p.Piece.Angle : 90f;
         spin.y = true;
         ctx.Markers.Add(new PathMarker(MarkerKind.Spinner, p.Distance, p.Piece.Offset, bar.transform));
+    }
+
+    /// <summary>A warning sign on a post beside each edge of the deck, its face towards the rider coming up; drawn only.</summary>
+    static void Sign(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)
+    {
+        var symbol = (SignSymbol)p.Piece.Count;
+        var mesh = PropMeshes.Sign(symbol, ctx.Theme);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var foot = at.Position + at.Right * (side * (at.Width / 2 + 0.45f));
+            ctx.Drawn.Append(mesh, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(foot));
+        }
     }
 
     static void CheckPoint(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)
