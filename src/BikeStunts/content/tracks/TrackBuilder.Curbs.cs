@@ -17,7 +17,7 @@ public static partial class TrackBuilder
     /// <summary>
     /// A curb on each edge of every stretch of deck: a box per stretch between two samples, standing on the deck with its
     /// outer face flush with the deck's side and its inner face along the edge line, on <see cref="CollisionLayers.Barrier"/>
-    /// so the tyres' guards meet it (the wheels' rays alone would ride up onto it and over the edge). Drawn in kerb stripes
+    /// so the front tyre's guard meets it (the wheels' rays alone would ride up onto it and over the edge). Drawn in kerb stripes
     /// of the level's edge and hazard colours.
     /// </summary>
     static void Curbs(Transform root, int levelId, TrackLayout layout, TrackTheme theme)

@@ -34,12 +34,12 @@ public static partial class TrackBuilder
     /// <summary>Grip of a wall's face: rough enough that a tyre pressed into it sticks instead of climbing it.</summary>
     public const float WallFriction = 1.2f;
     /// <summary>How far in front of a wall's face its "HurdleBlock" zone reaches: past the probe of a bicycle whose tyre touches the wall.</summary>
-    public const float WallZoneLead = 0.75f;
+    public const float WallZoneLead = 0.45f;
 
     /// <summary>
-    /// A knee-high striped wall across the deck, drawn in the props mesh. Its solid box is a barrier: the tyres'
-    /// guards meet its face below their axles and, gripping its rough face, cannot climb it, so a bicycle that rolls
-    /// in without hopping stops there (the wheels' rays would otherwise ride up onto it). Its "HurdleBlock" zone is
+    /// A knee-high striped wall across the deck, drawn in the props mesh. Its solid box is a barrier: the front tyre's
+    /// guard meets its face below the axle and, gripping the rough face, cannot climb it, so a bicycle that rolls in
+    /// without hopping stops there (the wheels' rays alone would ride up onto it). Its "HurdleBlock" zone is
     /// a box just above handlebar height over the wall and reaching <see cref="WallZoneLead"/> in front of it, on
     /// <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player component's forward
     /// probe reaches into it while the bicycle is pressed against the wall, and passes over it when the bicycle hops.
@@ -61,7 +61,7 @@ public static partial class TrackBuilder
         zone.layer = ProbeLayer;
         var z = zone.AddComponent<BoxCollider>();
         z.size = new Vector3(at.Width, 0.3f, WallZoneLead + 0.3f);
-        z.center = new Vector3(0, 1.45f, (0.3f - WallZoneLead) / 2);
+        z.center = new Vector3(0, 1.4f, (0.3f - WallZoneLead) / 2);
         ctx.Markers.Add(new PathMarker(MarkerKind.Wall, p.Distance, h, wall.transform));
     }
 
