@@ -18,7 +18,7 @@ public static partial class TrackBuilder
     /// A curb on each edge of every stretch of deck: a box per stretch between two samples, standing on the deck with its
     /// outer face flush with the deck's side and its inner face along the edge line, on <see cref="CollisionLayers.Barrier"/>
     /// so the front tyre's guard meets it (the wheels' rays alone would ride up onto it and over the edge). Drawn in kerb stripes
-    /// of the level's edge and hazard colours.
+    /// of the level's edge and accent colours, apart from the hazard stripes of the walls one must hop.
     /// </summary>
     static void Curbs(Transform root, int levelId, TrackLayout layout, TrackTheme theme)
     {
@@ -59,7 +59,7 @@ public static partial class TrackBuilder
                 var frame = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
                 for (int j = 0; j < k; j++)
                 {
-                    var colour = ((stripe + j) & 1) == 0 ? theme.Edge : theme.Hazard;
+                    var colour = ((stripe + j) & 1) == 0 ? theme.Edge : theme.Accent;
                     float z = -len / 2 + len * (j + 0.5f) / k;
                     drawn.Append(MeshBuilder.Box(new Vector3(CurbWidth, CurbHeight, len / k), colour), Matrix4x4.CreateTranslation(0, 0, z) * frame);
                 }
