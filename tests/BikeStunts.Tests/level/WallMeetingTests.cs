@@ -20,7 +20,7 @@ public sealed class WallMeetingTests(ITestOutputHelper output)
     public readonly record struct Meeting(float ImpactKmh, float FurthestPast, float EndKmh, bool Crashed, float MaxRoll);
 
     /// <summary>Puts the bicycle <paramref name="before"/> metres before the first wall at <paramref name="kmh"/> and rides it in.</summary>
-    public static Meeting Meet(GamePlayRun run, Ride ride, float kmh, float before = 3.5f, float hopAt = 1.9f, float seconds = 3f)
+    public static Meeting Meet(GamePlayRun run, Ride ride, float kmh, float before = 3.5f, float hopAt = 1.9f, float seconds = 3f, float releaseAt = 0f)
     {
         run.RunToHandOver();
         run.Run(0.5f);
@@ -45,6 +45,7 @@ public sealed class WallMeetingTests(ITestOutputHelper output)
             furthest = MathF.Max(furthest, along);
             float roll = MathF.Abs(Vector3.Dot(t.right, Vector3.UnitY));
             maxRoll = MathF.Max(maxRoll, MathF.Asin(Math.Clamp(roll, 0f, 1f)) * 180f / MathF.PI);
+            if (releaseAt > 0 && along > -releaseAt) run.Input.Release(KeyCode.W);
             if (ride is Ride.Hop or Ride.PedalHop && !hopped && along > -hopAt)
             {
                 hopped = true;
@@ -96,5 +97,20 @@ public sealed class WallMeetingTests(ITestOutputHelper output)
                 Assert.True(m.MaxRoll < 30f, $"rolled {m.MaxRoll:0}°");
                 break;
         }
+    }
+
+    /// <summary>Pedalling up from 40 m out and letting the pedals go 10 m before the wall, as a rider who means to hop and does not.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_bicycle_that_stops_pedalling_10_m_before_a_wall_and_coasts_in_is_stopped(int bike)
+    {
+        using var run = new GamePlayRun(level: 2, bike: bike);
+        var m = Meet(run, Ride.Pedal, 0f, before: 40f, seconds: 12f, releaseAt: 10f);
+        output.WriteLine($"bike {bike}: {m}");
+        Assert.InRange(m.ImpactKmh, 11f, 30f);
+        Assert.False(m.Crashed);
+        Assert.True(m.FurthestPast < -0.5f, $"the bicycle's origin got {m.FurthestPast:0.00} m past the wall's face");
+        Assert.True(m.EndKmh < 1.5f, $"still rolling at {m.EndKmh} km/h");
     }
 }
