@@ -149,6 +149,7 @@ public sealed class ChaseViewTests(ITestOutputHelper output)
         Camera? last = null;
         Vector3 lastAt = default, lastForward = default;
         float apart = float.NaN, apartTurn = float.NaN, switchStep = float.NaN, switchTurn = float.NaN, lastIntroInside = float.NaN, switchedAt = float.NaN;
+        float landing = float.PositiveInfinity, landingAt = float.NaN;
         while (!run.Manager.BicycleControls!.activeInHierarchy && run.T < 6f)
         {
             run.Frame();
@@ -161,6 +162,8 @@ public sealed class ChaseViewTests(ITestOutputHelper output)
                 apart = Vector3.Distance(at, chase.transform.position);
                 apartTurn = Angle(forward, chase.transform.forward);
                 lastIntroInside = new DrawnView(drawn).WholeInside(bike);
+                // From 2 s, while the black closes in, the flight comes down onto the bicycle, whole in view.
+                if (run.T >= 2f && lastIntroInside < landing) (landing, landingAt) = (lastIntroInside, run.T);
             }
             else if (last != null && last != chase)
             {
@@ -174,10 +177,10 @@ public sealed class ChaseViewTests(ITestOutputHelper output)
         float handOverInside = new DrawnView(chase).WholeInside(bike);
         output.WriteLine($"level {level}: the intro's last frame stands {apart * 100f:F1} cm and {apartTurn:F2}° from the riding view; at the switch "
             + $"({F(switchedAt)} s) the picture moves {switchStep * 100f:F1} cm and turns {switchTurn:F2}°; bicycle and rider at least "
-            + $"{F(lastIntroInside)} px inside the picture at the intro's end, {F(handOverInside)} px at the hand-over");
+            + $"{F(lastIntroInside)} px inside the picture at the intro's end ({F(landing)} px at worst from 2 s, at {F(landingAt)} s), {F(handOverInside)} px at the hand-over");
         Assert.True(apart < 0.02f && apartTurn < 0.2f, $"level {level}: the intro ends {apart:F2} m / {apartTurn:F1}° away from the riding view");
         Assert.True(switchStep < 0.05f && switchTurn < 0.5f, $"level {level}: the view jumps {switchStep:F2} m / {switchTurn:F1}° at the switch");
-        Assert.True(lastIntroInside > 20f, $"level {level}: the intro ends with the bicycle or rider cut off ({F(lastIntroInside)} px)");
+        Assert.True(landing > 20f, $"level {level}: at {F(landingAt)} s the intro shows the bicycle or rider cut off ({F(landing)} px)");
         Assert.True(handOverInside > 20f, $"level {level}: at the hand-over the bicycle or rider is cut off ({F(handOverInside)} px)");
     }
 

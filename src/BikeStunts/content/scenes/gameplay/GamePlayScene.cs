@@ -146,8 +146,9 @@ public static class GamePlayScene
     }
 
     /// <summary>
-    /// The intro: high over the track some way ahead, then back along it, lower and lower, to behind the waiting
-    /// bicycle, where it settles onto the riding camera's view before the hand-over.
+    /// The intro: high over the track some way ahead, looking along it; then down past the waiting bicycle's right
+    /// side, turned onto it; then round behind it, where the flight settles onto the riding camera's view before
+    /// the hand-over. From the second point on the bicycle and rider stay whole in the picture.
     /// </summary>
     static void AddIntroShot(GameObject startCamera, Transform start, TrackPath path, Camera chase)
     {
@@ -156,13 +157,15 @@ public static class GamePlayScene
         var intro = startCamera.GetComponent<IntroFlight>() ?? startCamera.AddComponent<IntroFlight>();
         var p = start.position;
         var f = start.forward;
-        float far = path.Length > 0 ? MathF.Min(80f, path.Length * 0.4f) : 0f;
         var up = Vector3.UnitY;
+        var right = Vector3.Cross(up, f);
+        float far = path.Length > 0 ? MathF.Min(80f, path.Length * 0.4f) : 0f;
         Vector3 Along(float s) => path.Length > 0 ? path.PointAt(s) : p + f * s;
+        var rider = p + up * 0.8f;
         // The last point is about where the riding camera waits; the flight's end blends into its live pose.
         var behind = p - f * (ChaseDist - 0.5f) + up * (ChaseLift + ChaseHeight);
-        intro.Path = [Along(far) + up * 14 + Side(path, far) * 8, Along(far * 0.4f) + up * 6 + Side(path, far * 0.4f) * 4, behind];
-        intro.LookAt = [Along(far * 0.6f), Along(far * 0.15f), p + f * 6 + up * 0.6f];
+        intro.Path = [Along(far) + up * 14 + Side(path, far) * 8, p + f * 6 + right * 7 + up * 4, behind];
+        intro.LookAt = [Along(far * 0.6f), rider, rider];
         intro.Seconds = LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
         intro.Arrive = chase;
         startCamera.SetActive(true);
