@@ -42,8 +42,7 @@ public static partial class TrackBuilder
         built.StartPoint.transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
         built.StartCamera = Camera(levelRoot, "StartCamera", StartPosition + new Vector3(4.5f, 2.6f, -7f), StartPosition + new Vector3(0, 0.2f, 6f));
         var gate = FinishGate(layout);
-        var camAt = gate.Position + gate.Forward * 9f + gate.Right * 3.5f + new Vector3(0, 2.8f, 0);
-        built.EndPointCamera = Camera(levelRoot, "EndPointCamera", camAt, gate.Position + new Vector3(0, 1f, 0));
+        built.EndPointCamera = Camera(levelRoot, "EndPointCamera", FinishCameraAt(layout), gate.Position + new Vector3(0, 1f, 0));
         built.Path = levelRoot.gameObject.AddComponent<TrackPath>();
         built.Path.Set(layout.Samples, layout.Markers);
         return built;
@@ -123,6 +122,24 @@ public static partial class TrackBuilder
         cam.depth = 1f;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// Where the finish camera stands: past the end of the finish run (beyond the kerb, so a bicycle rolling on
+    /// after the gate comes towards it and never passes it), to the right of the deck's middle and well above it,
+    /// looking back along the run to the gate and the fireworks beyond it.
+    /// </summary>
+    public static Vector3 FinishCameraAt(TrackLayout layout)
+    {
+        var end = layout.Samples[^1];
+        return end.Position + end.Forward * 5f + end.Right * 3f + new Vector3(0, 4.2f, 0);
+    }
+
+    /// <summary>About the middle of the finish fireworks: over the deck a few metres beyond the gate (seen from the finish camera).</summary>
+    public static Vector3 FinishSky(TrackLayout layout)
+    {
+        var gate = FinishGate(layout);
+        return gate.Position - gate.Forward * 5f + new Vector3(0, 4.75f, 0);
     }
 
     /// <summary>Where the bicycle stands at the start of the finish run, facing the gate a few metres ahead.</summary>
