@@ -28,7 +28,7 @@ public sealed record MenuLinks(string PrivacyPolicy, string Store, string Develo
     {
         if (!ApplicationState.IsSafeWebUrl(url, out _))
         {
-            Log.Error($"MenuLinks: the {what} link '{url}' is not an absolute http(s) address; not opened");
+            Log.Error($"MenuLinks: the {what} link '{LoggedUrl.Of(url)}' is not an absolute http(s) address; not opened");
             return false;
         }
         return Application.OpenURL(url);

@@ -64,12 +64,12 @@ public sealed class ApplicationState
     {
         if (!IsSafeWebUrl(url, out var uri))
         {
-            engine.Log.Error($"Refused to open link '{url}': only http and https links are opened");
+            engine.Log.Error($"Refused to open link '{LoggedUrl.Of(url)}': only http and https links are opened");
             return false;
         }
         OpenedUrls.Add(uri!.AbsoluteUri);
         if (UrlOpenerOverride != null) return UrlOpenerOverride(uri.AbsoluteUri);
-        if (engine.Options.Headless) { engine.Log.Info($"Link not opened in the headless host: {uri.AbsoluteUri}"); return true; }
+        if (engine.Options.Headless) { engine.Log.Info($"Link not opened in the headless host: {LoggedUrl.Of(uri.AbsoluteUri)}"); return true; }
         try
         {
             // An argument list, never a shell string: the URL cannot become a command.
@@ -80,7 +80,7 @@ public sealed class ApplicationState
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            engine.Log.Error($"Could not open link {uri.AbsoluteUri}: {ex.Message}");
+            engine.Log.Error($"Could not open link {LoggedUrl.Of(uri.AbsoluteUri)}: {ex.Message}");
             return false;
         }
     }

@@ -51,9 +51,9 @@ public sealed class RemoteConfigService
         FetchesStarted++;
         var fetch = new Fetch(this);
         if (string.IsNullOrWhiteSpace(url)) { log.Info(Prefix + "fetch: no address configured"); fetch.Fail("no address configured"); return; }
-        if (!ApplicationState.IsSafeWebUrl(url, out var uri)) { log.Error(Prefix + "fetch: the address is not an absolute http(s) URL"); fetch.Fail("bad address"); return; }
+        if (!ApplicationState.IsSafeWebUrl(url, out var uri)) { log.Error($"{Prefix}fetch: the address {LoggedUrl.Of(url)} is not an absolute http(s) URL"); fetch.Fail("bad address"); return; }
         if (!gate.IsReachable) { log.Info(Prefix + "fetch: " + NetworkGate.Unreachable); fetch.Fail(NetworkGate.Unreachable); return; }
-        log.Info($"{Prefix}fetch {uri!.AbsoluteUri} (time-out {timeoutMs} ms)");
+        log.Info($"{Prefix}fetch {LoggedUrl.Of(uri!.AbsoluteUri)} (time-out {timeoutMs} ms)");
         fetch.Start(uri);
     }
 
