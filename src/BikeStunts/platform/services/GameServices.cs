@@ -1,3 +1,4 @@
+using BikeStunts.menu;
 using BikeStunts.platform.services.ads;
 using BikeStunts.platform.services.analytics;
 using BikeStunts.platform.services.remote;
@@ -30,7 +31,7 @@ public sealed class GameServices
         Overlays = new AdOverlays(settings.InterstitialCloseSeconds, settings.RewardedSeconds);
         Mediation = new MediationNetwork(new StandInAdNetwork("StandInMediation", "[mediation] ", settings.Mediation, Queue, Gate, Overlays));
         Secondary = new SecondaryNetwork(new StandInAdNetwork(settings.SecondaryNetworkName, "[secondary] ", settings.Secondary, Queue, Gate, Overlays), settings.SecondaryNetworkName);
-        Analytics = new AnalyticsService(settings, dataDir, Queue, Gate);
+        Analytics = new AnalyticsService(settings, dataDir, Queue, Gate, () => engine.Prefs.GetInt(Loading.ConsentKey, 0) == 1);
         engine.App.internetReachability = Gate.Reachability;
     }
 
