@@ -28,7 +28,17 @@ public sealed class ApplicationState
     /// <summary>Replaces the system opener (tests record the URLs here instead of starting a browser).</summary>
     public Func<string, bool>? UrlOpenerOverride { get; set; }
     public List<string> OpenedUrls { get; } = new();
-    public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>
+    /// Asked each time <see cref="internetReachability"/> is read, so a network that goes or comes back during the run
+    /// is seen at once; null answers the last value set.
+    /// </summary>
+    public Func<NetworkReachability>? ReachabilitySource { get; set; }
+    NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public NetworkReachability internetReachability
+    {
+        get => ReachabilitySource?.Invoke() ?? reachability;
+        set { reachability = value; ReachabilitySource = null; }
+    }
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
     /// <summary>Seconds before the screen may sleep; negative keeps it awake (the host honours it where it can).</summary>

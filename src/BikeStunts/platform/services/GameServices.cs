@@ -32,7 +32,7 @@ public sealed class GameServices
         Mediation = new MediationNetwork(new StandInAdNetwork("StandInMediation", "[mediation] ", settings.Mediation, Queue, Gate, Overlays));
         Secondary = new SecondaryNetwork(new StandInAdNetwork(settings.SecondaryNetworkName, "[secondary] ", settings.Secondary, Queue, Gate, Overlays), settings.SecondaryNetworkName);
         Analytics = new AnalyticsService(settings, dataDir, Queue, Gate, () => engine.Prefs.GetInt(Loading.ConsentKey, 0) == 1);
-        engine.App.internetReachability = Gate.Reachability;
+        engine.App.ReachabilitySource = () => Gate.Reachability;
     }
 
     /// <summary>The services of <paramref name="engine"/>, built from its data directory's settings on first use.</summary>

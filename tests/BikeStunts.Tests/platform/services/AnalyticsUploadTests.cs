@@ -75,6 +75,23 @@ public class AnalyticsUploadTests : AdsTestBase
     }
 
     [Fact]
+    public void An_upload_while_the_network_is_down_waits_and_goes_out_once_it_is_back()
+    {
+        server = new LoopbackServer(_ => LoopbackServer.Reply.Json("{}"));
+        Build(s => { s.AnalyticsUploadUrl = server.Url; s.Reachable = "auto"; });
+        bool up = false;
+        services.Gate.Probe = () => up;
+        engine.Prefs.SetInt(Loading.ConsentKey, 1);
+        rv.LogGameStart();
+        var uploader = services.Analytics.Uploader!;
+        Assert.True(Pump(() => uploader.Failures == 1));
+        Assert.Equal(1, engine.Log.Count("[analytics] upload failed (network unreachable); next try in 2 s"));
+        up = true;
+        Assert.True(Pump(() => uploader.Sent == 1, maxFrames: 400));
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
     public void After_consent_batches_go_out_and_leave_the_file_only_on_a_2xx_answer_with_a_doubling_wait_between_failures()
     {
         BuildUploading(n => LoopbackServer.Reply.Json("{}", n <= 2 ? 500 : 204));
