@@ -73,6 +73,7 @@ public static class CommandLine
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--verbose": o.ConsoleLevel = Engine.LogLevel.Info; break;
                 case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
@@ -125,6 +126,7 @@ public static class CommandLine
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
             "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish; no best time is kept)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
+            "  --verbose             show every log line on the console (by default only warnings and errors; the log file has all)",
             "  --help                show this text",
             "",
             "Commands:",
