@@ -37,7 +37,7 @@ public sealed class GameServices
 
     /// <summary>The services of <paramref name="engine"/>, built from its data directory's settings on first use.</summary>
     public static GameServices Of(GameEngine engine) =>
-        engine.GetService<GameServices>() ?? Install(engine, ServiceSettingsFile.Load(engine.Options.DataDirectory, engine.Log));
+        engine.GetService<GameServices>() ?? Install(engine, ServiceSettingsFile.For(engine));
 
     /// <summary>The services of the engine running this frame.</summary>
     public static GameServices Current => Of(GameEngine.RequireCurrent());
