@@ -82,16 +82,31 @@ public static class ServiceSettingsFile
         Int("analytics.maxBackoffSeconds", 1, 300, s => s.AnalyticsMaxBackoffSeconds, (s, v) => s.AnalyticsMaxBackoffSeconds = v),
     ];
 
-    /// <summary>What this engine's run read from its data directory, kept so the file is read (and faulted) once.</summary>
-    sealed record Loaded(ServiceSettings Settings);
+    /// <summary>What this engine's run read from its data directory, and the file's stamp when it was read.</summary>
+    sealed record Loaded(ServiceSettings Settings, (DateTime, long)? Stamp);
 
-    /// <summary>The settings of <paramref name="engine"/>'s data directory, read on first use and kept for the run.</summary>
+    /// <summary>
+    /// The settings of <paramref name="engine"/>'s data directory, read on first use and kept until the file changes:
+    /// every scene asks, and a damaged file is read (and reported) once, while one edited during the run is read anew.
+    /// </summary>
     public static ServiceSettings For(GameEngine engine)
     {
-        if (engine.GetService<Loaded>() is { } loaded) return loaded.Settings;
+        var stamp = StampOf(engine.Options.DataDirectory);
+        if (engine.GetService<Loaded>() is { } loaded && loaded.Stamp == stamp) return loaded.Settings;
         var settings = Load(engine.Options.DataDirectory, engine.Log);
-        engine.SetService(new Loaded(settings));
+        engine.SetService(new Loaded(settings, StampOf(engine.Options.DataDirectory)));
         return settings;
+    }
+
+    static (DateTime, long)? StampOf(string? dataDirectory)
+    {
+        if (dataDirectory == null) return null;
+        try
+        {
+            var info = new FileInfo(Path.Combine(dataDirectory, ServiceSettings.FileName));
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
     }
 
     /// <summary>The settings in <paramref name="dataDirectory"/>; defaults (written there) when the file is missing.</summary>

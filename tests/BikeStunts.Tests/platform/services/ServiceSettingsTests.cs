@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using BikeStunts.menu;
 using BikeStunts.platform.services;
 using BikeStunts.tools;
 using Engine;
@@ -122,11 +123,21 @@ public class ServiceSettingsTests : GameTestBase
     {
         File.WriteAllText(FilePath, """{"remote":{"timeoutMs":1,"timeoutMs":2},"links":{"rateUs":"https://example.com/r"}}""");
         engine.MakeCurrent();
-        var links = Enumerable.Range(0, 3).Select(_ => BikeStunts.menu.MenuLinks.Load(dataDir)).ToList();
+        var links = Enumerable.Range(0, 3).Select(_ => MenuLinks.Load(dataDir)).ToList();
         var services = GameServices.Of(engine);
         Assert.All(links, l => Assert.Equal("https://example.com/r", l.Store));
         Assert.Equal(5000, services.Settings.RemoteTimeoutMs);
         Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_file_edited_during_the_run_is_read_anew_by_the_next_scene()
+    {
+        engine.MakeCurrent();
+        Assert.Equal(MenuLinks.Defaults.Store, MenuLinks.Load(dataDir).Store);   // the defaults, written on first start
+        File.WriteAllText(FilePath, """{"links":{"store":"https://example.com/edited"}}""");
+        Assert.Equal("https://example.com/edited", MenuLinks.Load(dataDir).Store);
+        Assert.Equal(0, Errors);
     }
 
     [Theory]
