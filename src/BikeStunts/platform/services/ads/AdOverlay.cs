@@ -18,6 +18,9 @@ public sealed class AdOverlay : Behaviour
     public float VideoSeconds = 15f;
     public string NetworkName = "";
     public Action? Clicked, RewardEarned, Closed;
+    /// <summary>Once, when the ad leaves the screen for whatever reason (closed, or its object destroyed with the engine).</summary>
+    public Action? Ended;
+    bool ended;
 
     public Text? Countdown;
     public Button? CloseButton;
@@ -67,6 +70,7 @@ public sealed class AdOverlay : Behaviour
         if (!CanClose || isDestroyed) return false;
         if (gate != null) gate.Blocking = false;
         Destroy(gameObject);
+        End();
         Closed?.Invoke();
         return true;
     }
@@ -74,6 +78,14 @@ public sealed class AdOverlay : Behaviour
     protected override void OnDestroy()
     {
         if (gate != null) gate.Blocking = false;
+        End();
+    }
+
+    void End()
+    {
+        if (ended) return;
+        ended = true;
+        Ended?.Invoke();
     }
 
     /// <summary>Builds the overlay's canvas: backdrop, ad card, title, countdown and the close button.</summary>
