@@ -28,6 +28,7 @@ public static class GameHost
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        engine.SetService(new PlayerRun());
         if (choice != null) engine.SetService(choice);
         if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
