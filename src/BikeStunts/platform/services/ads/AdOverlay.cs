@@ -49,7 +49,8 @@ public sealed class AdOverlay : Behaviour
         Refresh();
         if (gate == null || !gate.ClickedThisFrame) return;
         var p = gate.Raw.MousePosition;
-        if (CloseButton != null && CloseButton.gameObject.activeSelf && RectTransformUtility.RectangleContainsScreenPoint(CloseButton.GetComponent<RectTransform>()!, p, null)) Close();
+        // The game's own pointer events are gated off while the ad is up, so the ad routes its clicks itself.
+        if (CloseButton != null && CloseButton.gameObject.activeSelf && RectTransformUtility.RectangleContainsScreenPoint(CloseButton.GetComponent<RectTransform>()!, p, null)) CloseButton.onClick.Invoke();
         else if (Body != null && RectTransformUtility.RectangleContainsScreenPoint(Body.rectTransform, p, null)) Clicked?.Invoke();
     }
 
@@ -63,6 +64,9 @@ public sealed class AdOverlay : Behaviour
             : (CanClose ? "" : Math.Max(0, left).ToString(CultureInfo.InvariantCulture));
         if (CloseButton?.GetComponentInChildren<Text>() is { } label) label.text = Rewarded && !Paid ? "跳过" : "关闭";
     }
+
+    /// <summary>The close (or skip) button.</summary>
+    public void OnCloseClick() => Close();
 
     /// <summary>Closes the ad if it may be closed yet (the close button does the same); true when it closed.</summary>
     public bool Close()
@@ -110,6 +114,7 @@ public sealed class AdOverlay : Behaviour
         overlay.NetworkName = networkName;
         overlay.Countdown = countdown;
         overlay.CloseButton = close;
+        close.onClick.AddListener(overlay.OnCloseClick);
         overlay.Body = body;
         return overlay;
     }
