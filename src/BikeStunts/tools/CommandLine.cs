@@ -36,6 +36,7 @@ public static class CommandLine
             bool attract = args.Contains(AttractMode.Option);
             var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
+            RequireOutputs(opts);
             return GameHost.Play(opts, headless, choice, attract);
         }
         catch (UsageException ex)
@@ -47,6 +48,14 @@ public static class CommandLine
 
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help)
         => ParsePlayOptions(args, out headless, out help, out _);
+
+    /// <summary>The files a play run was asked to write, checked before it starts rather than found unwritable at its end.</summary>
+    static void RequireOutputs(HostOptions o)
+    {
+        if (o.UiDumpPath != null) OutputPath.RequireFile("--ui-dump", o.UiDumpPath);
+        if (o.ScreenshotPath != null) OutputPath.RequireFile("--screenshot", o.ScreenshotPath);
+        if (o.AudioOutPath != null) OutputPath.RequireFile("--audio-out", o.AudioOutPath);
+    }
 
     /// <summary>As above; <paramref name="choice"/> is the level and bicycle asked for with --level and --bike, if any.</summary>
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help, out LevelChoice? choice)
@@ -60,7 +69,7 @@ public static class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--help" or "-h": help = true; break;

@@ -69,7 +69,7 @@ public static class DataDirectory
     }
 
     // The nearest existing ancestor, when it is a file: nothing can be created below it.
-    static string? FileAbove(string full)
+    internal static string? FileAbove(string full)
     {
         for (var p = Path.GetDirectoryName(full); p != null; p = Path.GetDirectoryName(p))
         {
