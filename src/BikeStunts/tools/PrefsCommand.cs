@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using BikeStunts.app;
 using Engine;
 using Engine.Hosting;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using BikeStunts.ads;
+using BikeStunts.app;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.level;
 using BikeStunts.platform.services.ads;
-using BikeStunts.tools;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BikeStunts.app;
 using BikeStunts.audio;
 using BikeStunts.bike;
 using BikeStunts.content.scenes;

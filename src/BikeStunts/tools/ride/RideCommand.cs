@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.level;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.tracks;
 
 namespace BikeStunts.tools.verify;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using BikeStunts.app;
 using BikeStunts.menu;
 using BikeStunts.platform.services;
-using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.platform.services;

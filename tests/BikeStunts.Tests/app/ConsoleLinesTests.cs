@@ -1,4 +1,4 @@
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>
 /// What a ride prints: by default the console carries warnings and errors only, so a level ridden without trouble

@@ -1,6 +1,7 @@
 using System.Globalization;
+using BikeStunts.tools;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>
 /// The directory of saves, logs and screenshots, checked once before any command uses it: it must exist or be

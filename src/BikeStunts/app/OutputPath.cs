@@ -1,6 +1,7 @@
 using System.Globalization;
+using BikeStunts.tools;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>
 /// Checks, before a run starts, that an output it was asked for can be written: a file (--ui-dump, --screenshot,

@@ -1,4 +1,4 @@
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>
 /// Command lines an operator gets wrong, run as the built game: an output that cannot be written, or an option whose

@@ -3,13 +3,14 @@ using BikeStunts.content.scenes;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using BikeStunts.menu;
+using BikeStunts.tools;
 using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Starts the game in the chosen host with the game's scenes registered.</summary>
 public static class GameHost

@@ -1,4 +1,5 @@
-namespace BikeStunts.tools;
+using BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>
 /// Reads the value that follows an option. A value never starts with "--": "--trace --bike 2" lacks the trace's

@@ -1,7 +1,7 @@
 using System.Runtime.Versioning;
-using BikeStunts.tools;
+using BikeStunts.app;
 
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>
 /// An unusable data directory and arguments that cannot be honoured: the built game run as a player would run it,

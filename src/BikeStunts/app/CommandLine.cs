@@ -1,12 +1,14 @@
 using System.Globalization;
+using BikeStunts.app;
 using BikeStunts.content.scenes;
 using BikeStunts.level;
+using BikeStunts.tools;
+using BikeStunts.tools.autopilot;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
-using BikeStunts.tools.autopilot;
 using Engine.Hosting;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Parses the command line and runs the game in a window, headless, or one of the tools.</summary>
 public static class CommandLine
@@ -18,7 +20,7 @@ public static class CommandLine
         new PrefsCommand(),
         new SoundsCommand(),
         new RideCommand(),
-        new verify.VerifyLevelsCommand(),
+        new tools.verify.VerifyLevelsCommand(),
     ];
 
     public const int ExitUsage = 2;

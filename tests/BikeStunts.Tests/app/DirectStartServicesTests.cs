@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using BikeStunts.Tests.platform.services;
 
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>
 /// A player's direct start into a level (--scene GamePlay) has the services a start through the menus has:
