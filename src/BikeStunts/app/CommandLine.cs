@@ -1,11 +1,10 @@
 using System.Globalization;
-using BikeStunts.app;
 using BikeStunts.content.scenes;
 using BikeStunts.level;
 using BikeStunts.tools;
-using BikeStunts.tools.autopilot;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
+using BikeStunts.tools.autopilot;
 using Engine.Hosting;
 
 namespace BikeStunts.app;
