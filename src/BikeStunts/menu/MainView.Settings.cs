@@ -45,8 +45,8 @@ public sealed partial class MainView
         if (!slidersConnected)
         {
             slidersConnected = true;
-            BgMusicVolume?.onValueChanged.AddListener(_ => OnBgMusicVolumeSliderClick());
-            SoundVolume?.onValueChanged.AddListener(_ => OnSoundVolumeSliderClick());
+            BgMusicVolume?.onValueChanged.AddListener(OnBgMusicVolumeSliderClick);
+            SoundVolume?.onValueChanged.AddListener(OnSoundVolumeSliderClick);
         }
         int q = GraphicsQuality.Saved;
         if (GraphicsQuality.Apply(q) && GraphicsText != null) GraphicsText.text = GraphicsQuality.Names[q];

@@ -1,6 +1,6 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.level;
-using BikeStunts.tools;
 using BikeStunts.tools.ride;
 using Engine;
 using Engine.Physics;

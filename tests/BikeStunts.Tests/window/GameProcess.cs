@@ -3,7 +3,10 @@ using System.Text;
 
 namespace BikeStunts.Tests.window;
 
-/// <summary>Runs the built game executable as a child process on the display the test run provides.</summary>
+/// <summary>
+/// Runs the built game executable as a child process on the display the test run provides. A play run gets
+/// --verbose, since the tests follow the game through its information lines; <see cref="RunAsPlayed"/> does not.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     /// <summary>Software rendering on a loaded machine is slow; this only bounds a hung run.</summary>
@@ -22,8 +25,9 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Output);
 
-    GameProcess(string workingDirectory, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    GameProcess(string workingDirectory, string[] args, IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
+        if (verbose && (args.Length == 0 || args[0].StartsWith('-'))) args = [.. args, "--verbose"];
         var dll = Path.Combine(AppContext.BaseDirectory, "BikeStunts.dll");
         Assert.True(File.Exists(dll), $"game not built next to the tests: {dll}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -52,6 +56,13 @@ public sealed class GameProcess : IDisposable
     public static Result RunWith(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args)
     {
         using var game = new GameProcess(workingDirectory, args, environment);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Runs the game as a player starts it: the console carries only what a player sees there.</summary>
+    public static Result RunAsPlayed(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args)
+    {
+        using var game = new GameProcess(workingDirectory, args, environment, verbose: false);
         return game.WaitForExit();
     }
 

@@ -111,6 +111,23 @@ public class MixerTests : EngineTestBase
     }
 
     [Fact]
+    public void Muting_fades_the_whole_mix_to_silence_and_back_while_the_sources_play_on()
+    {
+        var clip = Signal(1000);
+        var looped = Source(clip, loop: true, playOnAwake: true);
+        audio.Render(1000);
+        audio.Muted = true;
+        audio.Render(1000);
+        // A glide of a few milliseconds, then nothing.
+        Assert.True(MathF.Abs(mix.Left(1000 + 10)) > 0f);
+        Assert.All(Enumerable.Range(1000 + AudioSystem.StopFadeFrames, 1000 - AudioSystem.StopFadeFrames), i => Assert.Equal(0f, mix.Left(i)));
+        Assert.True(looped.isPlaying);
+        audio.Muted = false;
+        audio.Render(1000);
+        Assert.All(Enumerable.Range(2000 + AudioSystem.StopFadeFrames, 1000 - AudioSystem.StopFadeFrames), i => Assert.Equal(clip.Data[i % 1000], mix.Left(i)));
+    }
+
+    [Fact]
     public void Pitch_resamples_by_linear_interpolation()
     {
         var d = new float[] { 0f, 0.2f, 0.4f, 0.2f };

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.content.tracks;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.level;
 
@@ -21,7 +22,7 @@ public sealed class RideCommand : ICommand
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--scene": scene = Value(); break;
@@ -37,6 +38,7 @@ public sealed class RideCommand : ICommand
             }
         }
         if (scene == null || script == null || report == null) throw new UsageException($"ride needs --scene, --script and --report (usage: {Usage})");
+        OutputPath.RequireFile("--report", report);
 
         var holds = RideScript.Load(script);
         double duration = seconds ?? Math.Max(1, RideScript.End(holds) + 3);

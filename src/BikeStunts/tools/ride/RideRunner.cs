@@ -1,3 +1,4 @@
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.gameplay;

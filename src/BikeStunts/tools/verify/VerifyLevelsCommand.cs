@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.tracks;
 
 namespace BikeStunts.tools.verify;
@@ -22,7 +23,7 @@ public sealed class VerifyLevelsCommand : ICommand
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelDefinitions.Count); break;
@@ -33,14 +34,7 @@ public sealed class VerifyLevelsCommand : ICommand
             }
         }
         if (dataDir != null) DataDirectory.Require(dataDir);
-        if (trace != null)
-        {
-            try { Directory.CreateDirectory(trace); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                throw new UsageException($"--trace cannot make '{trace}': {ex.Message}");
-            }
-        }
+        if (trace != null) OutputPath.RequireDirectory("--trace", trace);
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
         var results = Play(levels, bike, dataDir, trace);
         foreach (var r in results)

@@ -22,7 +22,7 @@ internal static class LevelsPanelBuilder
         var t = panel.transform;
         view.LevelsPanel = panel;
 
-        var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(2));
+        var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, view.OnBackClicked, 2);
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
         var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
@@ -63,7 +63,7 @@ internal static class LevelsPanelBuilder
 
     static GameObject LevelButton(MainView view, Transform content, int level, Vector2 pos)
     {
-        var b = MenuUi.Button("LevelButton" + level.ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, () => view.OnLevelButtonClick(level), primary: false);
+        var b = MenuUi.Button("LevelButton" + level.ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, view.OnLevelButtonClick, level, primary: false);
         Top(b.GetComponent<RectTransform>()!, pos);
         var number = MenuUi.Label("LevelNumber", b.transform, level.ToString(CultureInfo.InvariantCulture), 72, new Vector2(ButtonSize, 100), new Vector2(0, 18));
         number.raycastTarget = false;

@@ -20,8 +20,8 @@ internal static class MenuPopUps
 
         var (quit, quitCard) = MenuUi.PopUp("QuitPopUp", canvas, new Vector2(900, 460));
         MenuUi.Label("QuitText", quitCard, "确定要退出游戏吗？", Theme.FontSize.Heading, new Vector2(800, 160), new Vector2(0, 80));
-        MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), () => view.OnExitYesNoClick(1), primary: false);
-        MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), () => view.OnExitYesNoClick(0));
+        MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), view.OnExitYesNoClick, 1, primary: false);
+        MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0);
         view.QuitPopUp = quit;
 
         var (watch, watchCard) = MenuUi.PopUp("WatchAdPopUp", canvas, new Vector2(900, 500));

@@ -3,13 +3,14 @@ using BikeStunts.content.scenes;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using BikeStunts.menu;
+using BikeStunts.tools;
 using BikeStunts.tools.autopilot;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Starts the game in the chosen host with the game's scenes registered.</summary>
 public static class GameHost
@@ -28,6 +29,7 @@ public static class GameHost
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        engine.SetService(new PlayerRun());
         if (choice != null) engine.SetService(choice);
         if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
