@@ -24,6 +24,10 @@ public sealed partial class KeyRider
     float hopAt = -100f, restartAt = -100f, tippedSince = -1f, slowSince = -1f, progressAt;
     bool moving, waiting;
 
+    /// <summary>Decisions taken on the ride, and the last one's game time with that of the sighting it went on.</summary>
+    public int Decisions { get; private set; }
+    public (float At, float SawAt) LastDecision { get; private set; }
+
     void ResetRide()
     {
         segment = -1;
@@ -40,6 +44,8 @@ public sealed partial class KeyRider
         // A player reads the level-1 tutorial's cards and, once the last one is up, starts the clock with Enter.
         if (RideSight.TutorialRead()) { Press(KeyCode.Return, now, KeyTimeline.MinHold); return; }
         var o = SeenAgo(now, React);
+        Decisions++;
+        LastDecision = (now, o.T);
         var p = sight.Path!;
         segment = p.Locate(o.Position, segment, out float s, out _);
         if (s > Progress + 3f) { Progress = s; progressAt = now; }
