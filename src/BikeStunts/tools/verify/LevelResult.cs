@@ -17,6 +17,8 @@ public sealed record LevelResult(
     [property: JsonPropertyName("distance_m")] double DistanceM,
     [property: JsonPropertyName("top_kmh")] double TopKmh)
 {
+    /// <summary>Seconds from the hand-over to the outcome: the finish, the failure, or the countdown's end.</summary>
+    [JsonPropertyName("ended_s")] public double EndedS { get; init; }
     [JsonPropertyName("progress_m")] public double ProgressM { get; init; }
     [JsonPropertyName("progress_pct")] public double ProgressPct { get; init; }
     /// <summary>Falls off the deck (the fall zone's failure).</summary>

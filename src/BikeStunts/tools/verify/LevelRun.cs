@@ -51,7 +51,7 @@ public sealed partial class LevelRun
         var samples = new List<RideSample>();
         var events = new List<RideEvent>();
         string outcome = "timeup";
-        double finishTime = limit;
+        double finishTime = limit, endedAt = limit;
         float distance = 0, top = 0;
         int crashes = 0;
         bool wasCrashed = false;
@@ -81,7 +81,8 @@ public sealed partial class LevelRun
             if (o != null)
             {
                 outcome = o;
-                if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
+                endedAt = Math.Max(0, (f - handOver) * FrameTime);
+                if (o == "complete") finishTime = endedAt;
                 break;
             }
             host.Run(1);
@@ -94,7 +95,7 @@ public sealed partial class LevelRun
         var result = new LevelResult(level, finished, Math.Round(time, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
             Math.Round(distance, 1), Math.Round(top, 1))
         {
-            Outcome = outcome, Samples = samples, Events = events,
+            Outcome = outcome, Samples = samples, Events = events, EndedS = Math.Round(endedAt, 2),
             ProgressM = Math.Round(along.Metres, 1), ProgressPct = Math.Round(along.Percent, 1),
             Falls = stage.Happened.Count(e => e.Name == BikeStunts.level.LevelEvents.Fall),
         };

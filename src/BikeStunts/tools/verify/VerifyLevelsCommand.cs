@@ -57,7 +57,7 @@ public sealed class VerifyLevelsCommand : ICommand
                 $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h");
             if (keys != null)
                 line += string.Create(CultureInfo.InvariantCulture,
-                    $", along {r.ProgressPct:0}% ({r.ProgressM:0} m), falls {r.Falls}, keys {r.KeysPerMin:0}/min (steering {r.SteerPerMin:0}/min)");
+                    $", along {r.ProgressPct:0}% ({r.ProgressM:0} m){(r.Finished ? "" : $" at {r.EndedS:0.0} s")}, falls {r.Falls}, keys {r.KeysPerMin:0}/min (steering {r.SteerPerMin:0}/min)");
             Console.WriteLine(line);
         }
         var summary = new
