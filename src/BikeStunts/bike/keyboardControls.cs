@@ -20,11 +20,14 @@ public sealed class keyboardControls : Behaviour
     /// <summary>Kept for scene wiring; nothing reads it.</summary>
     public bool IsRearBrakeOn;
 
+    InputRigSystem? rig;
+
     // Look-ups by name at Start, when the whole scene is active.
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
-        gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
+        rig = gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
+        KeySteering.Configure(rig);
         bicyleObject = GameObject.Find(bicycle_code.ObjectName);
         bicyleCode = bicyleObject?.GetComponent<bicycle_code>();
     }
@@ -34,6 +37,7 @@ public sealed class keyboardControls : Behaviour
         var hub = outsideControls;
         var bike = bicyleCode;
         if (hub == null || bike == null) return;
+        if (rig != null) KeySteering.Follow(rig, bike.bikeSpeed);
 
         if (!InputRig.GetKey(KeyCode.Alpha2))
         {

@@ -66,7 +66,8 @@ public sealed class InputRigSystem : EngineSystem
             }
             float target = Math.Clamp(digital, -1f, 1f);
             axis.value = axis.Smooth(axis.value, target, dt);
-            float smoothed = Math.Abs(analog) > Math.Abs(axis.value) ? analog : axis.value;
+            float digitalOut = axis.Scaled;
+            float smoothed = Math.Abs(analog) > Math.Abs(digitalOut) ? analog : digitalOut;
             axis.raw = target != 0f ? target : analog;
             axisValues[axis.name] = smoothed;
         }

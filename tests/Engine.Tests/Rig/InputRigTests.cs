@@ -32,6 +32,81 @@ public sealed class InputRigTests : UiTestBase
         Assert.Equal(0f, Axis("Vertical"));
     }
 
+    /// <summary>A quick rise to a quarter, then a slow growth: the shape a game gives its steering keys.</summary>
+    RigAxis KneedHorizontal()
+    {
+        var h = Rig.GetAxisSettings("Horizontal")!;
+        h.sensitivity = 10f;
+        h.knee = 0.25f;
+        h.kneeSensitivity = 0.5f;
+        h.gravity = 6f;
+        return h;
+    }
+
+    [Theory]
+    // frames held at 60 per second, the value then: the knee is reached in 1.5 frames, then +0.5 per second
+    [InlineData(1, 10f / 60f)]
+    [InlineData(6, 0.25f + 0.5f * (0.1f - 0.025f))]
+    [InlineData(12, 0.25f + 0.5f * (0.2f - 0.025f))]
+    [InlineData(60, 0.25f + 0.5f * (1f - 0.025f))]
+    [InlineData(150, 1f)]
+    public void Above_its_knee_a_held_key_grows_at_the_slower_rate(int frames, float expected)
+    {
+        KneedHorizontal();
+        input.Press(KeyCode.D);
+        Frames(frames);
+        Assert.Equal(expected, Axis("Horizontal"), 0.001f);
+    }
+
+    [Fact]
+    public void A_kneed_key_falls_back_with_gravity_and_a_reversal_rises_quickly_from_zero()
+    {
+        KneedHorizontal();
+        input.Press(KeyCode.D);
+        Frames(60);
+        float held = Axis("Horizontal");
+        input.Release(KeyCode.D);
+        Frame();
+        Assert.Equal(held - 0.1f, Axis("Horizontal"), 0.001f);   // 6 per second
+        input.Press(KeyCode.A);
+        Frame();
+        Assert.Equal(-10f / 60f, Axis("Horizontal"), 0.001f);     // snapped to 0, then the quick rise
+        Frames(5);
+        Assert.Equal(-(0.25f + 0.5f * (0.1f - 0.025f)), Axis("Horizontal"), 0.001f);
+        input.Release(KeyCode.A);
+        Frames(12);
+        Assert.Equal(0f, Axis("Horizontal"));
+    }
+
+    [Fact]
+    public void The_digital_gain_scales_keys_and_arrow_buttons_but_never_the_gamepad()
+    {
+        MakeCanvas();
+        var right = UiFactory.CreateImage("right", canvas.transform, Color.White, new Vector2(200, 200), new Vector2(400, 0));
+        right.gameObject.AddComponent<RigAxisButton>().axisName = "Horizontal";
+        var h = Rig.GetAxisSettings("Horizontal")!;
+        h.digitalGain = 0.5f;
+        input.Press(KeyCode.D);
+        Frames(30);
+        Assert.Equal(0.5f, Axis("Horizontal"), 0.001f);
+        input.Release(KeyCode.D);
+        Frames(30);
+        Down(new Vector2(1360, 540));
+        Frames(30);
+        Assert.Equal(0.5f, Axis("Horizontal"), 0.001f);
+        h.digitalGain = 2f;                                   // out of range: held to 1
+        Frame();
+        Assert.Equal(1f, Axis("Horizontal"), 0.001f);
+
+        h.digitalGain = 0.5f;
+        engine.Input.Source = new Pad { x = 0.8f };
+        Frames(30);                                            // the button's press ends without the pointer
+        Assert.Equal(0.8f, Axis("Horizontal"), 0.0001f);
+        engine.Input.Source = new Pad { x = -0.3f };
+        Frame();
+        Assert.Equal(-0.3f, Axis("Horizontal"), 0.0001f);
+    }
+
     [Fact]
     public void An_on_screen_arrow_button_feeds_the_same_axis_as_the_keys()
     {

@@ -21,6 +21,7 @@ public sealed class BenchCommand : ICommand
         ["skid"] = SkidBench.Run,
         ["ride"] = RideBench.Run,
         ["level"] = LevelBench.Run,
+        ["handling"] = HandlingBench.Run,
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>

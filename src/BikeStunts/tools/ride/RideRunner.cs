@@ -67,6 +67,10 @@ public sealed class RideRunner : IDisposable
 
     public void Step() => Engine.Step(FrameTime);
 
+    /// <summary>Holds <paramref name="key"/> from the next frame on for <paramref name="seconds"/> (at least one frame).</summary>
+    public void Press(KeyCode key, double seconds)
+        => host.Script.Hold(key, Engine.Time.frameCount, Math.Max(1, (int)Math.Round(seconds / FrameTime)));
+
     /// <summary>Puts the bicycle at rest on the floor at (x, z) with a heading in degrees, before the ride starts.</summary>
     public void PlaceAt(float x, float z, float heading)
     {

@@ -134,7 +134,7 @@ public sealed class ControlLayoutsTests
         run.Input.Press(KeyCode.D);
         run.Run(1f);
         Assert.InRange(run.Hub.Vertical, 0.85f, 0.95f);
-        Assert.Equal(1f, run.Hub.Horizontal, 3);
+        Assert.InRange(run.Hub.Horizontal, 0.5f, 1f);   // a held key grows towards full lock over about 2 s
         run.Input.Release(KeyCode.W);
         run.Input.Release(KeyCode.D);
         run.Run(1f);
