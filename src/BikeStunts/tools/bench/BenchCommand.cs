@@ -8,7 +8,7 @@ namespace BikeStunts.tools.bench;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types]   measure (render: in a window); prints one JSON line last";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N]   measure (render: in a window; --bike for handling); prints one JSON line last";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -21,7 +21,7 @@ public sealed class BenchCommand : ICommand
         ["skid"] = SkidBench.Run,
         ["ride"] = RideBench.Run,
         ["level"] = LevelBench.Run,
-        ["handling"] = HandlingBench.Run,
+        ["handling"] = () => HandlingBench.Run(),
     };
 
     /// <summary>Other subsystems add their benchmarks here.</summary>
@@ -32,6 +32,13 @@ public sealed class BenchCommand : ICommand
         if (args.Length > 0 && args[0] == "render")
         {
             Console.WriteLine(JsonSerializer.Serialize(RenderBench.Run(args[1..])));
+            return 0;
+        }
+        if (args.Length == 3 && args[0] == "handling" && args[1] == "--bike")
+        {
+            if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int bike) || bike < 1 || bike > 4)
+                throw new UsageException($"--bike expects 1 to 4, got '{args[2]}'");
+            Console.WriteLine(JsonSerializer.Serialize(HandlingBench.Run(bike)));
             return 0;
         }
         if (args.Length != 1 || !Benches.TryGetValue(args[0], out var bench))

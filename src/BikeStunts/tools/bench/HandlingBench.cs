@@ -17,7 +17,7 @@ public sealed record HandlingCase(
     bool Fell, bool Crashed);
 
 /// <summary>
-/// "bench handling": how the keyboard steers. Bicycle 1 in the arena, headless with the real physics and input
+/// "bench handling": how the keyboard steers. Bicycle 1 (or the one of --bike) in the arena, headless with the real physics and input
 /// rig, is brought to about 10, 20 and 28 km/h with W and held there by pedalling as needed (W while it is
 /// slower than the target), rides straight for a while, then D is held for 0.1, 0.2 or 0.4 s (taps) or 1 and
 /// 3 s (holds). Each case starts from a fresh scene on open ground away from the obstacles.
@@ -37,19 +37,19 @@ public static class HandlingBench
     /// <summary>Open floor well clear of the obstacle lanes, room for a circle either way.</summary>
     static readonly Vector2 StartAt = new(-200, -100);
 
-    public static Dictionary<string, object> Run()
+    public static Dictionary<string, object> Run(int bicycleId = 1)
     {
         var cases = new List<HandlingCase>();
         foreach (double speed in Speeds)
             foreach (double hold in Holds)
-                cases.Add(Measure(speed, hold));
+                cases.Add(Measure(speed, hold, bicycleId));
         Console.Write(Table(cases));
         var goals = Goals(cases);
         foreach (var g in goals) Console.WriteLine(g);
         return new Dictionary<string, object>
         {
             ["bench"] = "handling",
-            ["bike"] = 1,
+            ["bike"] = bicycleId,
             ["goals_met"] = goals.All(g => g.StartsWith("ok", StringComparison.Ordinal)),
             ["cases"] = cases.Select(c => new Dictionary<string, object>
             {
