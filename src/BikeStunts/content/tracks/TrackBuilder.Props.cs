@@ -30,12 +30,18 @@ public static partial class TrackBuilder
         }
     }
 
+    /// <summary>Grip of a wall's face: rough enough that a tyre pressed into it sticks instead of climbing it.</summary>
+    public const float WallFriction = 1.2f;
+    /// <summary>How far in front of a wall's face its "HurdleBlock" zone reaches: past the probe of a bicycle whose tyre touches the wall.</summary>
+    public const float WallZoneLead = 0.75f;
+
     /// <summary>
-    /// A knee-high striped wall across the deck, drawn in the props mesh; its solid box jolts the wheels of a
-    /// bicycle that rolls into it. Its "HurdleBlock" zone is a box just above handlebar height over the wall and a hand's width in front
-    /// of it, on <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player
-    /// component's forward probe reaches into it when the bicycle is pressed against the wall, and passes
-    /// over it when the bicycle hops.
+    /// A knee-high striped wall across the deck, drawn in the props mesh. Its solid box is a barrier: the tyres'
+    /// guards meet its face below their axles and, gripping its rough face, cannot climb it, so a bicycle that rolls
+    /// in without hopping stops there (the wheels' rays would otherwise ride up onto it). Its "HurdleBlock" zone is
+    /// a box just above handlebar height over the wall and reaching <see cref="WallZoneLead"/> in front of it, on
+    /// <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player component's forward
+    /// probe reaches into it while the bicycle is pressed against the wall, and passes over it when the bicycle hops.
     /// </summary>
     static void Wall(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot, Matrix4x4 frame)
     {
@@ -43,16 +49,18 @@ public static partial class TrackBuilder
         PropMeshes.Wall(ctx.Drawn, frame, at.Width, h, ctx.Theme);
         var wall = Child(ctx.Root, $"HurdleBlock_{ctx.Count}");
         wall.tag = TrackTags.HurdleBlock;
+        wall.layer = CollisionLayers.Barrier;
         wall.transform.SetPositionAndRotation(at.Position, rot);
         var solid = wall.AddComponent<BoxCollider>();
         solid.size = new Vector3(at.Width, h, 0.3f);
         solid.center = new Vector3(0, h / 2, 0.15f);
+        solid.friction = WallFriction;
         var zone = Child(wall.transform, "HurdleBlock_zone");
         zone.tag = TrackTags.HurdleBlock;
         zone.layer = ProbeLayer;
         var z = zone.AddComponent<BoxCollider>();
-        z.size = new Vector3(at.Width, 0.3f, 0.55f);
-        z.center = new Vector3(0, 1.45f, 0.025f);
+        z.size = new Vector3(at.Width, 0.3f, WallZoneLead + 0.3f);
+        z.center = new Vector3(0, 1.45f, (0.3f - WallZoneLead) / 2);
         ctx.Markers.Add(new PathMarker(MarkerKind.Wall, p.Distance, h, wall.transform));
     }
 
