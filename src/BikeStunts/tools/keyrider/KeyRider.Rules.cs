@@ -17,8 +17,11 @@ public sealed partial class KeyRider
     const float PedalBelow = 1f, BrakeAbove = 4f;
     /// <summary>Seconds of brake key per km/h too fast.</summary>
     const float BrakeGain = 0.03f;
-    /// <summary>Seconds the rider coasts after a hop, so it does not pedal into the wall it clears.</summary>
-    const float CoastAfterHop = 1f;
+    /// <summary>
+    /// Seconds the rider stops pedalling before a hop and coasts after it, so it does not pedal into the wall it
+    /// clears: a let-go W still pedals while the key's axis falls back (about a quarter of a second).
+    /// </summary>
+    const float CoastBeforeHop = 0.8f, CoastAfterHop = 1f;
 
     int segment = -1, nextWall, nextDog;
     float hopAt = -100f, restartAt = -100f, tippedSince = -1f, slowSince = -1f, progressAt;
@@ -88,19 +91,21 @@ public sealed partial class KeyRider
     {
         float kmh = o.Kmh;
         float target = Autopilot.SpeedAhead(p, s);
-        bool coast = now < hopAt + CoastAfterHop;
-        target = MathF.Min(target, Walls(p, s, v, now, ref coast));
+        // Over a wall it lets the bicycle fly; just before one it may brake but not pedal.
+        if (now < hopAt + CoastAfterHop) return;
+        bool noPedal = false;
+        target = MathF.Min(target, Walls(p, s, v, now, ref noPedal));
         target = MathF.Min(target, Dogs(p, o, s, v, now));
         float lip = Autopilot.LipAhead(p, s, out float toLip);
         if (lip > 0) target = lip;
-        if (coast) return;
         bool full = (target > 31f && kmh < target + 1f) || (lip > 0 && toLip < p.KickerRunUp && kmh < lip + 4f);
-        if (kmh < target - PedalBelow || full)
+        if (!noPedal && (kmh < target - PedalBelow || full))
         {
             Press(KeyCode.W, now, Step);
             if (full) Press(KeyCode.Alpha2, now, Step);
         }
-        else if (kmh > target + BrakeAbove)
+        // Told to stop (a dog on the line), it holds the brake until the bicycle stands.
+        else if (kmh > target + BrakeAbove || (target < 1f && kmh > 0.5f))
             Press(KeyCode.S, now, Math.Clamp(BrakeGain * (kmh - target), KeyTimeline.MinHold, Step));
     }
 
@@ -109,22 +114,22 @@ public sealed partial class KeyRider
     /// to the wall the rider sees coming, as a player times a jump: the press is set where the bicycle will be
     /// then, from the distance seen and the speed read, not on a reaction.
     /// </summary>
-    float Walls(TrackPath p, float s, float v, float now, ref bool coast)
+    float Walls(TrackPath p, float s, float v, float now, ref bool noPedal)
     {
         var ms = p.Markers;
         while (nextWall < ms.Length && (ms[nextWall].Kind != MarkerKind.Wall || ms[nextWall].Distance < s - 1.5f)) nextWall++;
-        if (nextWall >= ms.Length || now < hopAt + CoastAfterHop) return float.MaxValue;
+        if (nextWall >= ms.Length) return float.MaxValue;
         float d = ms[nextWall].Distance - s;
         float lead = Autopilot.HopLead + Autopilot.HopLeadPerKmh * v * 3.6f;
         // Seconds from now until the bicycle reaches the hop point.
         float due = (d - lead) / MathF.Max(v, 0.5f) - React;
+        if (due < CoastBeforeHop) noPedal = true;
+        // The wall stays the next one until the rider is past it: one that stopped the bicycle is hopped again.
         if (due < Step && d > -0.5f)
         {
             float at = now + MathF.Max(0f, due);
             Press(KeyCode.Space, at, KeyTimeline.MinHold);
             hopAt = at;
-            coast = true;
-            nextWall++;
             return Autopilot.WallKmh;
         }
         float vs = Autopilot.WallKmh / 3.6f;
