@@ -6,7 +6,7 @@ namespace BikeStunts.bike;
 // Visual wheels, fork and swing arm following the physics wheels.
 public sealed partial class bicycle_code
 {
-    /// <summary>What the ground probe sees: everything but the tyres' guards, which sit inside the wheels.</summary>
+    /// <summary>What the ground probe sees: everything but the front tyre's guard, which sits inside the wheel.</summary>
     static readonly int GroundMask = Physics.AllLayers & ~(1 << BikeStunts.content.CollisionLayers.Tyre);
 
     /// <summary>

@@ -4,9 +4,9 @@ namespace BikeStunts.content;
 
 /// <summary>
 /// The two layers that let tyres meet upright obstacles. A bicycle's wheels meet the ground through their
-/// suspension rays, which ride over anything they land on; the tyres' sides and fronts are modelled by guard
-/// shapes on <see cref="Tyre"/>, which touch only what stands on <see cref="Barrier"/> (blocking walls and
-/// curbs). So the guards never rub the deck, a ramp or a landing, and only a wall or a curb stops or turns a tyre.
+/// suspension rays, which ride over anything they land on; the front tyre's sides and front are modelled by a guard
+/// shape on <see cref="Tyre"/>, which touches only what stands on <see cref="Barrier"/> (blocking walls and
+/// curbs). So the guard never rubs the deck, a ramp or a landing, and only a wall or a curb stops or turns the tyre.
 /// </summary>
 public static class CollisionLayers
 {

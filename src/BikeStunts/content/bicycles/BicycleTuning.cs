@@ -35,8 +35,8 @@ public sealed class BicycleTuning
     public float FrontBrakePowerBase = 25f;
     public float ReferenceWheelRadius = 0.34f;
     /// <summary>
-    /// Each tyre's guard: a slim capsule along the wheel at this height above flat ground (bicycle at rest), as long as
-    /// the tyre's chord there. It meets walls and curbs below the axle, where a real tyre meets a step it cannot climb.
+    /// The front tyre's guard: a slim capsule along the wheel at this height above flat ground (bicycle at rest), as long
+    /// as the tyre's chord there. It meets walls and curbs below the axle, where a real tyre meets a step it cannot climb.
     /// </summary>
     public float TyreGuardHeight = 0.15f;
     public float TyreGuardRadius = 0.06f;

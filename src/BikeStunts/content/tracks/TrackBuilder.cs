@@ -50,7 +50,7 @@ public static partial class TrackBuilder
     }
 
     /// <summary>
-    /// The heavy part, once per track: the deck's drawn and collision meshes, the props, the finish gate and kerb,
+    /// The heavy part, once per track: the deck's drawn and collision meshes, the props, the curbs where the level has them, the finish gate and kerb,
     /// the fall zone, the scenery and the look; the path gets the props' markers.
     /// </summary>
     public static void Fill(BuiltTrack built)
@@ -80,6 +80,7 @@ public static partial class TrackBuilder
         props.AddComponent<MeshFilter>().mesh = propsDrawn.Build($"props_{def.Id:00}");
         props.AddComponent<MeshRenderer>();
 
+        if (def.Curbs) Curbs(levelRoot, def.Id, layout, theme);
         Finish(ctx, layout);
         FallZone(levelRoot, layout);
         TrackScenery.Build(def, layout, theme, levelRoot);

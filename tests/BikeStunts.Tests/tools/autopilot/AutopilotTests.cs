@@ -72,7 +72,7 @@ public sealed class AutopilotTests
         using var run = new GamePlayRun(level: 1, bike: 1);
         var pilot = new Autopilot(run.Engine, run.Input) { HopsWalls = hops };
         run.Engine.Input.Source = pilot;
-        // Level 1's one wall stands after its second checkpoint; the finish comes after it.
+        // Level 1's one wall stands after its first checkpoint; the finish comes after it.
         bool over = run.RunUntil(() => run.Has(LevelEvents.End) || run.Has(LevelEvents.Crash), 60f);
         Assert.True(over);
         Assert.Equal(hops, run.Has(LevelEvents.End));
