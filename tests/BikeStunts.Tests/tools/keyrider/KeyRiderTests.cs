@@ -51,6 +51,7 @@ public sealed class KeyRiderTests
         Assert.False(watch.Pad, "the keyboard rider touched the pad");
         // Under way along the track (past the first checkpoint); how well it rides is the level runs' business.
         Assert.True(rider.Progress > 100f, $"it rode only {rider.Progress:0} m");
+        Assert.True(run.Has(BikeStunts.level.LevelEvents.Checkpoint));
         var riding = watch.Decisions.Where(d => d.At > 6f).ToList();
         Assert.True(riding.Count > 100, $"{riding.Count} decisions");
         foreach (var (at, saw) in riding)
