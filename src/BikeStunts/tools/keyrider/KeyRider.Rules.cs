@@ -121,8 +121,9 @@ public sealed partial class KeyRider
         if (nextWall >= ms.Length) return float.MaxValue;
         float d = ms[nextWall].Distance - s;
         float lead = Autopilot.HopLead + Autopilot.HopLeadPerKmh * v * 3.6f;
-        // Seconds from now until the bicycle reaches the hop point.
-        float due = (d - lead) / MathF.Max(v, 0.5f) - React;
+        // Seconds from now until the bicycle reaches the hop point; on a choppy screen a player presses a frame
+        // early rather than a frame late (a key is seen only when the next frame comes).
+        float due = (d - lead) / MathF.Max(v, 0.5f) - React - engine.Time.unscaledDeltaTime;
         if (due < CoastBeforeHop) noPedal = true;
         // The wall stays the next one until the rider is past it: one that stopped the bicycle is hopped again.
         if (due < Step && d > -0.5f)
