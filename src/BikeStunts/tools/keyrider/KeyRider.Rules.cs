@@ -156,7 +156,7 @@ public sealed partial class KeyRider
         float dt = o.T - before.T;
         float u = before.Dog == o.Dog && dt > 1e-3f ? Vector3.Dot(o.DogPosition - before.DogPosition, right) / dt : 0f;
         // What the rider saw is React old: the dog has paced on since, and so has the bicycle.
-        if (!Autopilot.DogInTheWay(MathF.Max(0, d - v * React), x, u, m.Value / 2, v)) return float.MaxValue;
+        if (!Autopilot.DogInTheWay(MathF.Max(0, d - v * React), x, u, m.Value / 2, v, React)) return float.MaxValue;
         waiting = true;
         return Autopilot.StopShortOfDog(d - v * React);
     }
