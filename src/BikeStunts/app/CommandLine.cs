@@ -5,6 +5,7 @@ using BikeStunts.tools;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.keyrider;
 using Engine.Hosting;
 
 namespace BikeStunts.app;
@@ -35,10 +36,13 @@ public static class CommandLine
                 return cmd.Run(args[1..]);
             }
             bool attract = args.Contains(AttractMode.Option);
-            var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
+            var rest = args.Where(a => a != AttractMode.Option).ToArray();
+            var keys = KeysMode.Extract(ref rest);
+            if (attract && keys != null) throw new UsageException($"{AttractMode.Option} and {KeysMode.Option} each ride the bicycle: choose one");
+            var opts = ParsePlayOptions(rest, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
             RequireOutputs(opts);
-            return GameHost.Play(opts, headless, choice, attract);
+            return GameHost.Play(opts, headless, choice, attract, keys);
         }
         catch (UsageException ex)
         {
@@ -134,6 +138,9 @@ public static class CommandLine
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
+            "  --keys                GamePlay: the keyboard rider rides on the keys alone, with a person's reaction time and taps",
+            "  --react S, --step S   with --keys: it acts on what it saw S s before, and decides every S s (default 0.2 and 0.2)",
+            "  --keys-echo           with --keys: it writes each key down and up on standard output instead of pressing it",
             "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish; no best time is kept)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --verbose             show every log line on the console (by default only warnings and errors; the log file has all)",

@@ -5,6 +5,7 @@ using BikeStunts.level;
 using BikeStunts.menu;
 using BikeStunts.tools;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.keyrider;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
@@ -63,7 +64,7 @@ public static class GameHost
     /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
     /// starts anyway and tells the player on screen that their progress will not be kept.
     /// </summary>
-    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false)
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false, KeysMode? keys = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
@@ -71,11 +72,11 @@ public static class GameHost
         if (headless || options.Frames == 0)
         {
             if (problem != null) throw new UsageException(problem.Message);
-            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); });
+            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); });
+        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
     }
 }

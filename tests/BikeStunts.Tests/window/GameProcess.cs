@@ -43,7 +43,12 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         process = new Process { StartInfo = psi };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            Line?.Invoke(e.Data);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.Start();
         process.BeginOutputReadLine();
@@ -73,6 +78,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string Output { get { lock (output) return output.ToString(); } }
+
+    /// <summary>Each line the game writes on standard output, as it comes (on a reader thread).</summary>
+    public event Action<string>? Line;
 
     public bool HasExited => process.HasExited;
     public int Id => process.Id;
