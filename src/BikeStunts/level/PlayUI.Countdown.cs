@@ -29,6 +29,7 @@ public sealed partial class PlayUI
         if (Level?.Id != 1 || gm == null || gm.IsTutorialShown)
         {
             StartCountdown();
+            BeginRide();
             RemoteValues.Instance?.ShowBannerTop();
         }
         else
@@ -73,6 +74,7 @@ public sealed partial class PlayUI
         PopUpOnPanel(BicycleControls);
         StopCoroutine(nameof(Tutorial));
         StartCountdown();
+        BeginRide();
     }
 
     IEnumerator TimeLeft()

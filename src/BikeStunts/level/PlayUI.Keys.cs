@@ -19,6 +19,7 @@ public sealed partial class PlayUI
         }
         if (Input.GetKeyDown(KeyCode.C)) OnSwitchCameraClick();
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
+        TrialKeys();
     }
 
     /// <summary>The panel with a default button on screen now (None while riding).</summary>

@@ -33,5 +33,7 @@ public static class BestTimes
         return new Result(seconds, true);
     }
 
-    public static string Format(float seconds) => seconds.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>A whole-second best (kept before the ride timer) as "57", a ride time as "41.37".</summary>
+    public static string Format(float seconds)
+        => seconds.ToString(seconds == MathF.Round(seconds) ? "0" : "0.00", CultureInfo.InvariantCulture);
 }
