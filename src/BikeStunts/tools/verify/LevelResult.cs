@@ -14,6 +14,8 @@ public sealed record LevelResult(
     [property: JsonPropertyName("distance_m")] double DistanceM,
     [property: JsonPropertyName("top_kmh")] double TopKmh)
 {
+    /// <summary>The ride timer at the finish (null when not finished).</summary>
+    [JsonPropertyName("rideTime")] public double? RideTime { get; init; }
     [JsonIgnore] public string Outcome { get; init; } = "";
     [JsonIgnore] public List<RideSample> Samples { get; init; } = new();
     [JsonIgnore] public List<RideEvent> Events { get; init; } = new();

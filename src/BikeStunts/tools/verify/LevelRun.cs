@@ -47,6 +47,7 @@ public sealed partial class LevelRun
         var events = new List<RideEvent>();
         string outcome = "timeup";
         double finishTime = limit;
+        double? rideTime = null;
         float distance = 0, top = 0;
         int crashes = 0;
         bool wasCrashed = false;
@@ -75,6 +76,7 @@ public sealed partial class LevelRun
             {
                 outcome = o;
                 if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
+                rideTime = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>() is { IsFinished: true } trial ? Math.Round(trial.RideTime, 2) : null;
                 break;
             }
             host.Run(1);
@@ -83,7 +85,7 @@ public sealed partial class LevelRun
         events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
         bool finished = outcome == "complete";
         return new LevelResult(level, finished, Math.Round(finished ? finishTime : limit, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
-            Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events };
+            Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events, RideTime = rideTime };
     }
 
     static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
