@@ -32,6 +32,8 @@ public sealed class GhostRun
     public IReadOnlyList<(string Name, float Time)> Checkpoints { get; }
     readonly float[] samples;
     public int SampleCount => samples.Length / Stride;
+    /// <summary>The samples, <see cref="Stride"/> floats each, in ride-time order.</summary>
+    public ReadOnlySpan<float> Samples => samples;
 
     public GhostRun(int level, int bicycle, float rideTime, IReadOnlyList<(string Name, float Time)> checkpoints, float[] samples)
     {

@@ -96,6 +96,7 @@ public sealed class TimeTrial : Behaviour
         LevelEvents.Raise(LevelEvents.Split);
         if (d is not { } diff || split == null) return;
         split.text = RideTimeText.Difference(diff);
+        Log.Info("TimeTrial >> split at " + name + ": " + split.text);
         split.color = RideTimeText.Hundredths(MathF.Abs(diff)) == 0 ? Palette.Text : diff < 0 ? Palette.Success : Palette.Danger;
         split.gameObject.SetActive(true);
         splitUntil = Time.time + SplitSeconds;
