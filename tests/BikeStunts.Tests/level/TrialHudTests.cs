@@ -1,0 +1,106 @@
+using BikeStunts.level.hud;
+using BikeStunts.platform.services.ads;
+using Engine;
+
+namespace BikeStunts.Tests.level;
+
+/// <summary>
+/// The ride timer and the trial's keys in the real "GamePlay" HUD: what stops the timer and what does not, what
+/// the HUD shows, and Y and G.
+/// </summary>
+[Collection("Game")]
+public sealed class TrialHudTests : HudFixture
+{
+    TimeTrial Trial => TimeTrial.Instance!;
+
+    [Fact]
+    public void The_timer_starts_at_the_hand_over_and_on_level_1_only_when_the_hint_cards_go()
+    {
+        Play(2);
+        Seconds(3.5f);
+        Assert.False(Trial.IsRunning);
+        Assert.Equal(0f, Trial.RideTime);
+        HandOver();
+        Seconds(1f);
+        Assert.True(Trial.IsRunning);
+        Assert.InRange(Trial.RideTime, 0.98f, 1.02f);
+
+        Play(1, tutorialSeen: false);
+        HandOver();
+        Seconds(3f);
+        Assert.False(Trial.IsRunning);            // the cards are up: nobody rides yet
+        ui.OnSkipClick();
+        Seconds(2f);
+        Assert.InRange(Trial.RideTime, 1.98f, 2.02f);
+    }
+
+    [Fact]
+    public void A_pause_of_five_seconds_or_a_full_screen_ad_adds_less_than_a_hundredth_and_a_half()
+    {
+        Play(2);
+        HandOver();
+        Seconds(1f);
+        float before = Trial.RideTime;
+        ui.OnPauseClick();
+        Seconds(5f);
+        Assert.Equal(before, Trial.RideTime);
+        ui.OnResumeClick();
+        Seconds(1f);
+        Assert.InRange(Trial.RideTime - before, 1f - 0.02f, 1f + 0.02f);
+
+        before = Trial.RideTime;
+        var ad = AdOverlay.Build("test", rewarded: false, closeAfter: 3f, videoSeconds: 15f);
+        ad.gameObject.SetActive(true);
+        Seconds(5f);
+        Assert.Equal(before, Trial.RideTime);
+        Assert.True(ad.Close());
+        Seconds(1f);
+        Assert.InRange(Trial.RideTime - before, 1f - 0.02f, 1f + 0.02f);
+    }
+
+    [Fact]
+    public void The_hud_shows_the_ride_time_under_the_clock_in_hundredths()
+    {
+        Play(2);
+        HandOver();
+        Seconds(2.5f);
+        Assert.Equal(RideTimeText.Clock(Trial.RideTime).Length, (Trial.rideWhole!.text + Trial.rideFraction!.text).Length);
+        Assert.Equal("00:02", Trial.rideWhole.text);
+        Assert.Matches(@"^\.(4\d|5\d)$", Trial.rideFraction.text);
+    }
+
+    [Theory]
+    [InlineData("riding")]
+    [InlineData("paused")]
+    [InlineData("failed")]
+    [InlineData("timeup")]
+    public void Y_restarts_as_the_restart_button_does(string where)
+    {
+        Play(2);
+        HandOver();
+        Seconds(0.5f);
+        switch (where)
+        {
+            case "paused": ui.OnPauseClick(); break;
+            case "failed": BikeStunts.level.Player.Instance!.CrashCycle(); Seconds(3.2f); Assert.True(Shown(ui.LevelFailPanel)); break;
+            case "timeup": ui.LevelTime = 0; ui.TimesUp(); Seconds(1.5f); Assert.True(Shown(ui.TimesUpPanel)); break;
+        }
+        int loads = playLoads;
+        engine.Log.ClearCapture();
+        Tap(KeyCode.Y);
+        Frames(2);
+        Assert.Equal(loads + 1, playLoads);
+        Assert.Contains("gameOverRestartAds", Calls());
+        Assert.Equal(1f, engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_restart_buttons_say_their_key()
+    {
+        Play(2);
+        var restarts = ui.gameObject.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true)
+            .Where(b => b.gameObject.name == "RestartButton").Select(b => b.GetComponentInChildren<Engine.UI.Text>(true)!.text).ToList();
+        Assert.Equal(5, restarts.Count);   // pause, failed, time up, completed and the rate-us pop-up
+        Assert.All(restarts, t => Assert.Equal("重新开始 Y", t));
+    }
+}
