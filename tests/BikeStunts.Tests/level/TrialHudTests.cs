@@ -103,4 +103,32 @@ public sealed class TrialHudTests : HudFixture
         Assert.Equal(5, restarts.Count);   // pause, failed, time up, completed and the rate-us pop-up
         Assert.All(restarts, t => Assert.Equal("重新开始 Y", t));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_ghost_of_the_best_run_rides_with_the_timer_as_the_setting_says_and_G_shows_or_hides_it(bool setting)
+    {
+        // A ghost of level 2 with bicycle 1 that rides straight ahead at 5 m/s from the start point.
+        var rec = new GhostRecorder();
+        var start = new System.Numerics.Vector3(0, 1, -11);
+        for (int i = 0; i < 500; i++)
+            rec.Add(start + new System.Numerics.Vector3(0, 0, 5 * i * GhostRun.SampleInterval), System.Numerics.Quaternion.Identity, start, System.Numerics.Quaternion.Identity);
+        Assert.True(TrialFiles.SaveGhost(dataDir, rec.ToRun(2, 1, 19.9f), engine.Log));
+        engine.Prefs.SetInt(BikeStunts.core.SaveKeys.ShowGhost, setting ? 1 : 0);
+        Play(2);
+        HandOver();
+        Seconds(2f);
+        var ghost = Trial.GhostView!;
+        Assert.Equal(setting, ghost.Shown);
+        Assert.Empty(ghost.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));   // it meets nothing
+        Tap(KeyCode.G);
+        Assert.Equal(!setting, ghost.Shown);
+        Seconds(0.5f);
+        // Where its run was at this ride time (placed each frame while shown).
+        if (ghost.Shown) Assert.Equal(-11f + 5f * Trial.RideTime, ghost.bicycle!.position.Z, 1);
+        Tap(KeyCode.G);
+        Assert.Equal(setting, ghost.Shown);
+        Assert.Equal(setting ? 1 : 0, engine.Prefs.GetInt(BikeStunts.core.SaveKeys.ShowGhost, 1));   // G leaves the setting alone
+    }
 }

@@ -30,7 +30,7 @@ internal static class SettingsPopUp
 
         MenuUi.Label("GhostLabel", card, "显示幽灵车", Theme.FontSize.Body, new Vector2(260, 60), new Vector2(-350, -180), TextAnchor.MiddleLeft);
         var ghost = MenuUi.Button("GhostSwitchButton", card, MainView.On, new Vector2(200, 80), new Vector2(90, -180), view.OnGhostSwitchClick, primary: false);
-        view.GhostSwitchText = ghost.GetComponentInChildren<Text>();
+        view.GhostSwitchText = ghost.GetComponentInChildren<Text>(true);
 
         MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -295), view.OnSaveSettingsButtonClick);
         view.SettingsPanel = popUp;
