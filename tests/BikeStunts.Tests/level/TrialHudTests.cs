@@ -131,4 +131,36 @@ public sealed class TrialHudTests : HudFixture
         Assert.Equal(setting, ghost.Shown);
         Assert.Equal(setting ? 1 : 0, engine.Prefs.GetInt(BikeStunts.core.SaveKeys.ShowGhost, 1));   // G leaves the setting alone
     }
+
+    /// <summary>Bytes allocated by 180 frames of level 2, 12 s after its load, with the bicycle standing and the timer running.</summary>
+    long FrameBytes(bool ghost)
+    {
+        var rec = new GhostRecorder();
+        for (int i = 0; i < 1000; i++)
+            rec.Add(new System.Numerics.Vector3(0.01f * i, 1, -11 + 0.2f * i), System.Numerics.Quaternion.CreateFromYawPitchRoll(0.001f * i, 0, 0),
+                new System.Numerics.Vector3(0, 2, -11 + 0.2f * i), System.Numerics.Quaternion.Identity);
+        var path = TrialFiles.GhostPath(dataDir, 2, 1);
+        if (ghost) Assert.True(TrialFiles.SaveGhost(dataDir, rec.ToRun(2, 1, 39.9f), engine.Log));
+        else if (File.Exists(path)) File.Delete(path);
+        Play(2);
+        HandOver();
+        Seconds(8f);   // the ghost built, the ride time's texts made, the code warm, the stand-in services settled
+        Assert.Equal(ghost, Trial.GhostView is { Shown: true });
+        string shown = Trial.rideWhole!.text + Trial.rideFraction!.text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(180);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(shown, Trial.rideWhole.text + Trial.rideFraction.text);   // the time moved on meanwhile
+        return bytes;
+    }
+
+    [Fact]
+    public void The_ghost_replaying_and_the_ride_time_ticking_allocate_nothing_per_frame()
+    {
+        // What the level's frame allocates here without a ghost (the stand-in services of the test engine), and
+        // with one: the same, to the byte.
+        long without = FrameBytes(ghost: false);
+        long with = FrameBytes(ghost: true);
+        Assert.Equal(without, with);
+    }
 }
