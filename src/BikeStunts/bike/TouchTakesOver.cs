@@ -18,6 +18,26 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
         KeyCode.X, KeyCode.R, KeyCode.Alpha2, KeyCode.F, KeyCode.V, KeyCode.E, KeyCode.Q,
     ];
 
+    bool rideHeld;
+
+    /// <summary>
+    /// While set nobody rides (the level-1 tutorial's cards are up, the panel waits at scale 0): the keyboard
+    /// source stays off whatever is pressed, the hub is let go and stunts are refused. Clearing it gives the
+    /// keyboard back, as the panel's showing does.
+    /// </summary>
+    public bool RideHeld
+    {
+        get => rideHeld;
+        set
+        {
+            if (rideHeld == value) return;
+            rideHeld = value;
+            if (!isActiveAndEnabled) return;
+            if (value) LetGo();
+            else OnEnable();
+        }
+    }
+
     public void OnPointerDown(PointerEventData e) => PointerTookOver();
 
     /// <summary>A pointer pressed an on-screen control: the keyboard stops writing the hub until a riding key is pressed.</summary>
@@ -29,20 +49,23 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
     /// <summary>A riding key or an on-screen control of the input rig was pressed: the keyboard source drives again.</summary>
     public void KeyboardTakesOver()
     {
-        if (keyboard != null) keyboard.enabled = true;
+        if (keyboard != null && !rideHeld) keyboard.enabled = true;
     }
 
     protected override void OnEnable()
     {
         if (keyboard == null) return;
+        if (rideHeld) { LetGo(); return; }
         keyboard.enabled = true;
         var hub = keyboard.GetComponent<controlHub>();
         if (hub != null) hub.stuntsAllowed = true;
     }
 
-    // The panel went away (before the hand-over, after an outcome): nobody drives any more. What the sources
-    // held is let go; the brake is left as it is, since a crash locks it on purpose.
-    protected override void OnDisable()
+    // The panel went away (before the hand-over, after an outcome): nobody drives any more.
+    protected override void OnDisable() => LetGo();
+
+    // What the sources held is let go; the brake is left as it is, since a crash locks it on purpose.
+    void LetGo()
     {
         if (keyboard == null || keyboard.isDestroyed) return;
         keyboard.enabled = false;
@@ -55,7 +78,7 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
-        if (keyboard == null || keyboard.enabled) return;
+        if (keyboard == null || keyboard.enabled || rideHeld) return;
         foreach (var k in RidingKeys)
             if (Input.GetKeyDown(k)) { KeyboardTakesOver(); return; }
     }

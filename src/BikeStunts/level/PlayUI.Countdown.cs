@@ -20,23 +20,36 @@ public sealed partial class PlayUI
 
     void ShowbannerAds() => RemoteValues.Instance?.ShowBannerTop();
 
-    /// <summary>Hand-over: shows the controls, then starts the countdown or, on the first level-1 play of this run, the tutorial.</summary>
+    /// <summary>
+    /// Hand-over: shows the controls and starts the countdown or, on the first level-1 play of this run, the
+    /// tutorial. The tutorial's cards hold the ride: the controls wait out of sight and nobody rides until
+    /// 开始骑行, so the clock, which starts there, covers the whole ride.
+    /// </summary>
     public void StartTimeLeft()
     {
         Log.Info("PlayUI >> StartTimeLeft");
-        PopUpOnPanel(BicycleControls);
         var gm = Game;
         if (Level?.Id != 1 || gm == null || gm.IsTutorialShown)
         {
+            PopUpOnPanel(BicycleControls);
             StartCountdown();
             BeginRide();
             RemoteValues.Instance?.ShowBannerTop();
         }
         else
         {
+            HoldRide(true);
             StartCoroutine(nameof(Tutorial));
             gm.IsTutorialShown = true;
         }
+    }
+
+    /// <summary>True while the tutorial's cards hold the bicycle (from the hand-over to 开始骑行).</summary>
+    public bool IsRideHeld => BicycleControls?.GetComponent<bike.TouchTakesOver>() is { RideHeld: true };
+
+    void HoldRide(bool held)
+    {
+        if (BicycleControls?.GetComponent<bike.TouchTakesOver>() is { } controls) controls.RideHeld = held;
     }
 
     /// <summary>Starts "TimeLeft", stopping any countdown already running: only one clock ever ticks.</summary>
@@ -71,6 +84,7 @@ public sealed partial class PlayUI
         Click();
         RemoteValues.Instance?.ShowBannerTop();
         TutorialPanel?.SetActive(false);
+        HoldRide(false);
         PopUpOnPanel(BicycleControls);
         StopCoroutine(nameof(Tutorial));
         StartCountdown();

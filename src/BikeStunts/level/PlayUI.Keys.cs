@@ -2,9 +2,9 @@ using Engine;
 
 namespace BikeStunts.level;
 
-// Desktop keys: Escape pauses and resumes, C switches the camera, Enter presses the default button of the
-// outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up, its start button.
-// They run the same handlers as the buttons.
+// Desktop keys: Escape pauses and resumes, C switches the camera, T respawns, Enter presses the default button
+// of the outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up, its start button.
+// They run the same handlers as the buttons. After a crash or a fall R still rights the bicycle.
 public sealed partial class PlayUI
 {
     enum Outcome { None, Tutorial, Completed, RateUs, Failed, TimeUp }
@@ -18,8 +18,24 @@ public sealed partial class PlayUI
             else if (CanPause) OnPauseClick();
         }
         if (Input.GetKeyDown(KeyCode.C)) OnSwitchCameraClick();
+        // The pause menu holds the game: nothing is put back behind it.
+        if (Input.GetKeyDown(KeyCode.T) && !paused) OnRespawnClick();
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
+        RestartKeysAfterFailure();
         TrialKeys();
+    }
+
+    /// <summary>
+    /// A crash or a fall takes the controls away, and the keyboard source with them; R and right Shift + R go on
+    /// righting the bicycle (or putting it at the start) as they do while riding, the same level signals the
+    /// keyboard writes. The failure comes all the same: the bicycle stands, nobody rides it.
+    /// </summary>
+    void RestartKeysAfterFailure()
+    {
+        if (Player.Instance is not { IsLevelFailed: true } player || BicycleControls is { activeInHierarchy: true }) return;
+        if (player.outsideControls is not { } hub) return;
+        hub.restartBike = InputRig.GetKey(KeyCode.R);
+        hub.fullRestartBike = InputRig.GetKey(KeyCode.RightShift);
     }
 
     /// <summary>The panel with a default button on screen now (None while riding).</summary>

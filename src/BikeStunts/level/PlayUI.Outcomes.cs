@@ -85,6 +85,8 @@ public sealed partial class PlayUI
         PopDownControls();
         PopUpOnPanel(LevelFailPanel);
         gm.IsGameEnded = true;
+        // The attempt is over: the clock stands still over the failed panel, as it does at the finish.
+        StopTimer();
         Invoke(nameof(SetLevelFail), 1f);
     }
 

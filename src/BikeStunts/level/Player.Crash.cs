@@ -58,9 +58,14 @@ public sealed partial class Player
         IsRagdollActive = true;
     }
 
-    /// <summary>The controls go at once; the failed outcome follows two seconds later (the countdown keeps running).</summary>
+    /// <summary>
+    /// The controls go at once; the failed outcome follows two seconds later (the countdown keeps running). The
+    /// first crash or fall decides: a later one (the bicycle righted with R falls again) changes nothing.
+    /// </summary>
     public void LevelFail()
     {
+        if (IsLevelFailed) return;
+        IsLevelFailed = true;
         PlayUI.Instance?.BicycleControls?.SetActive(false);
         Invoke(nameof(SetLevelFail), FailDelay);
     }

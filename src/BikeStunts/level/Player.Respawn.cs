@@ -14,10 +14,17 @@ public sealed partial class Player
 
     /// <summary>
     /// Puts the bicycle 2 units above the last checkpoint (or the start) with its rotation, at rest. A crash is not
-    /// undone: a crashed bicycle stays crashed with its rider thrown, and the countdown goes on.
+    /// undone: a crashed bicycle stays crashed with its rider thrown, and the countdown goes on. Once a crash or a
+    /// fall has failed the attempt it does nothing: the bicycle put back would ride on for the two seconds until
+    /// the failed outcome, as if the attempt went on.
     /// </summary>
     public void RespawnPlayer()
     {
+        if (IsLevelFailed)
+        {
+            Log.Info("Player >> no respawn: the attempt has failed");
+            return;
+        }
         if (RespawnPosition == null) return;
         if (body != null) body.isKinematic = true;
         transform.SetPositionAndRotation(RespawnPosition.position + new Vector3(0, RespawnLift, 0), RespawnPosition.rotation);

@@ -31,6 +31,14 @@ public sealed partial class Player : Behaviour
     public Transform? RespawnPosition;
     public bool IsLevelComplete;
     public bool IsRagdollActive;
+    /// <summary>
+    /// Set by the first crash or fall: the attempt is over, its failed outcome on its way or shown. A respawn
+    /// can no longer save it (the HUD greys its button) and a second crash or fall schedules no second failure.
+    /// </summary>
+    public bool IsLevelFailed;
+
+    /// <summary>Whether the HUD's respawn would put the bicycle back now.</summary>
+    public bool CanRespawn => !IsLevelFailed && RespawnPosition != null;
 
     public const string EngineSoundChildName = "Swimming_ Particles & Sounds";
 

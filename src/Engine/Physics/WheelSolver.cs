@@ -147,11 +147,14 @@ internal sealed class WheelSolver
         float compressionSpeed = -Vector3.Dot(vMount, n) / un;
         float g0 = sys.gravity.Length();
         float k = MathF.Max(0f, Finite(spring.spring)), c = MathF.Max(0f, Finite(spring.damper));
+        var appPoint = mount - up * (travel * (1f - target) + r) + up * Finite(w.forceAppPointDistance);
+        bool dynamic = body.MotionType == MotionType.Dynamic;
+        float damperForce = c * compressionSpeed;
+        if (dynamic && damperForce > 0f) damperForce = MathF.Min(damperForce, MaxDampingForce(body, appPoint - com, v, omega, groundVelAt(appPoint), n, dt));
         // Sprung-mass form: the preload carries the wheel's share of the weight, so it rests at the target whatever the spring.
-        float load = MathF.Max(0f, w.sprungMass * g0 + k * (compression - target * travel) + c * compressionSpeed);
+        float load = MathF.Max(0f, w.sprungMass * g0 + k * (compression - target * travel) + damperForce);
         if (!float.IsFinite(load)) load = 0f;
 
-        var appPoint = mount - up * (travel * (1f - target) + r) + up * Finite(w.forceAppPointDistance);
         var contact = rh.point;
 
         // Tyre frame on the contact plane.
@@ -161,7 +164,6 @@ internal sealed class WheelSolver
         var vc = v + Vector3.Cross(omega, contact - com) - groundVelAt(contact);
         float vLong = Vector3.Dot(vc, fwd), vLat = Vector3.Dot(vc, side);
 
-        bool dynamic = body.MotionType == MotionType.Dynamic;
         // Every grounded wheel of the body pushes on it in the same step: each one moves a share of it.
         float share = MathF.Max(1, o.groundedWheels);
         float kLong = dynamic ? share * EffectiveInverseMass(body, appPoint - com, contact - com, fwd) : 0f;
@@ -251,6 +253,19 @@ internal sealed class WheelSolver
         if (!float.IsFinite(w)) return 0f;
         float max = MaxRimSpeed / r;
         return Math.Clamp(w, -max, max);
+    }
+
+    /// <summary>
+    /// The most a damper may push along the ground normal in one step: what stops the application point's approach
+    /// to the surface, never more. A damper only takes energy out; the compression speed it reads, −(v·n)/(u·n), grows
+    /// without bound where the ray meets a surface almost along it (the front face of a kerb or a wall, met by a
+    /// pitched ray), and there an unbounded push threw the bicycle back at three times the speed it came with.
+    /// </summary>
+    static float MaxDampingForce(RigidBody b, Vector3 arm, Vector3 v, Vector3 omega, Vector3 groundVel, Vector3 n, float dt)
+    {
+        float approach = -Vector3.Dot(v + Vector3.Cross(omega, arm) - groundVel, n);
+        if (!(approach > 0f)) return 0f;
+        return approach / EffectiveInverseMass(b, arm, arm, n) / dt;
     }
 
     /// <summary>Velocity change along <paramref name="dir"/> at the contact per unit impulse along it at the application point.</summary>

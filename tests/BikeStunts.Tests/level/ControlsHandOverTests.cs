@@ -10,7 +10,8 @@ namespace BikeStunts.Tests.level;
 /// <summary>
 /// Who drives the hub: the keyboard only while the bicycle controls panel is shown; a pointer on an on-screen
 /// control takes over from the keyboard until the next key press; every on-screen button does what it says.
-/// The screen is 1920×1080, one canvas unit per pixel, y up from the bottom.
+/// The screen is 1920×1080, one canvas unit per pixel, y up from the bottom. Level 2: level 1's tutorial would
+/// hold the ride under its cards.
 /// </summary>
 [Collection("Game")]
 public sealed class ControlsHandOverTests
@@ -26,7 +27,7 @@ public sealed class ControlsHandOverTests
     [Fact]
     public void The_keyboard_drives_only_while_the_controls_are_shown()
     {
-        using var run = new GamePlayRun(1, 1, FullHd);
+        using var run = new GamePlayRun(2, 1, FullHd);
         run.Input.Press(KeyCode.W);
         while (!run.Manager.BicycleControls!.activeInHierarchy)
         {
@@ -56,7 +57,7 @@ public sealed class ControlsHandOverTests
     [Fact]
     public void The_stunt_keys_act_only_while_the_controls_are_shown()
     {
-        using var run = new GamePlayRun(1, 1, FullHd);
+        using var run = new GamePlayRun(2, 1, FullHd);
         run.Run(1.5f);
         Assert.True(HopSpeed(run) < 0.3f, "a hop before the hand-over");
         run.RunToHandOver();
@@ -70,7 +71,7 @@ public sealed class ControlsHandOverTests
     [Fact]
     public void A_pointer_on_a_stick_takes_over_from_the_keyboard_until_the_next_key_press()
     {
-        using var run = new GamePlayRun(1, 1, FullHd);
+        using var run = new GamePlayRun(2, 1, FullHd);
         run.RunToHandOver();
         run.Input.Press(KeyCode.W);
         run.Run(1f);                     // the rig's axis ramps up to its full value
@@ -109,7 +110,7 @@ public sealed class ControlsHandOverTests
     [Fact]
     public void The_reverse_button_backs_the_bicycle_in_a_level()
     {
-        using var run = new GamePlayRun(1, 1, FullHd);
+        using var run = new GamePlayRun(2, 1, FullHd);
         run.RunToHandOver();
         run.Run(0.5f);
         float v = HoldReverse(run.Engine, run.Input, run.Bike);

@@ -55,15 +55,14 @@ public sealed class CountdownTests : HudFixture
         Assert.False(Shown(ui.TutorialRespawn));
         Assert.Equal("02:00", Clock);
         Assert.Single(Calls(), c => c == "ShowBannerTop");   // only the 4-second banner
-        // The cards dim the view but leave the on-screen sticks under them to the pointer.
-        var stick = ui.BicycleControls!.transform.Find("Stick")!.GetComponent<Engine.UI.RectTransform>()!;
-        var ui2d = engine.GetSystem<Engine.UI.UiSystem>();
-        ui2d.Refresh();
-        Assert.Same(stick.gameObject, ui2d.Raycast(Engine.UI.RectTransformUtility.ScreenBounds(stick).center)?.gameObject);
+        // The cards hold the ride: the controls wait out of sight until the ride starts.
+        Assert.True(ui.IsRideHeld);
+        Assert.Equal(0f, ui.BicycleControls!.transform.localScale.X);
 
         ui.OnSkipClick();
         Assert.False(ui.TutorialPanel!.activeSelf);
         Assert.True(ui.IsCountingDown);
+        Assert.False(ui.IsRideHeld);
         Seconds(1.02f);
         Assert.Equal("01:59", Clock);
 

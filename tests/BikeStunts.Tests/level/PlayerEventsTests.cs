@@ -171,15 +171,18 @@ public sealed class PlayerEventsTests
     }
 
     [Fact]
-    public void A_respawn_does_not_undo_a_crash()
+    public void A_respawn_does_not_undo_a_crash_nor_moves_the_crashed_bicycle()
     {
         using var run = Settled();
         run.Player.CrashCycle();
+        var at = run.BikeObject.transform.position;
         run.Player.RespawnPlayer();
         run.Run(0.5f);
         Assert.True(run.Bike.crashed);
         Assert.True(run.Player.Ragdoll!.activeSelf);
-        Assert.Equal(1, run.CountOf(LevelEvents.Respawn));
+        Assert.Equal(0, run.CountOf(LevelEvents.Respawn));
+        Assert.True(Vector3.Distance(at, run.BikeObject.transform.position) < 0.5f);
+        Assert.True(run.Player.IsLevelFailed);
     }
 
     [Fact]

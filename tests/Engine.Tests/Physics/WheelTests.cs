@@ -187,4 +187,52 @@ public sealed class WheelTests : PhysicsTestBase
         Assert.All(wheels, w => { Assert.True(w.GetGroundHit(out var hit)); Assert.NotSame(mat.GetComponent<BoxCollider>(), hit.collider); });
         Assert.Equal(0.65f, cart.transform.position.Y, 0.03f);
     }
+    /// <summary>
+    /// Carts rolling freely at 8 m/s onto a knee-high step with their wheels pitched, so that some suspension rays
+    /// graze the step's front face and hit it almost along the ray. Each cart starts a little further back,
+    /// so the rays meet the face at every phase of a step. Nothing drives them: no cart may ever go faster than it
+    /// came (it only climbs), whichever way it is thrown.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_wheel_meeting_the_face_of_a_step_never_throws_its_body_faster_than_it_came(float pitch)
+    {
+        const float speed = 8f;
+        Ground(400f);
+        var step = new GameObject("step");
+        step.transform.position = new Vector3(0, 0.175f, 30f);
+        step.AddComponent<BoxCollider>().size = new Vector3(400f, 0.35f, 40f);
+        var carts = new List<Rigidbody>();
+        for (int lane = 0; lane < 40; lane++)
+        {
+            var go = new GameObject("cart");
+            go.transform.position = new Vector3(-160f + lane * 8f, 0.65f, 4f - lane * 0.004f);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.mass = Mass;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(1.6f, 0.3f, 3.2f);
+            box.center = new Vector3(0, 0.3f, 0);
+            rb.centerOfMass = Vector3.Zero;
+            rb.inertiaTensor = new Vector3(1200, 1400, 400);
+            foreach (var (x, z) in new[] { (-0.8f, 1.2f), (0.8f, 1.2f), (-0.8f, -1.2f), (0.8f, -1.2f) })
+            {
+                var w = new GameObject("wheel");
+                w.transform.SetParent(go.transform, false);
+                w.transform.localPosition = new Vector3(x, 0, z);
+                w.transform.localRotation = Quat.Euler(pitch, 0, 0);
+                w.AddComponent<WheelCollider>();
+            }
+            carts.Add(rb);
+        }
+        Steps(1);
+        foreach (var rb in carts) rb.velocity = new Vector3(0, 0, speed);
+        float fastest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            Steps(1);
+            foreach (var rb in carts) fastest = MathF.Max(fastest, rb.velocity.Length());
+        }
+        Assert.True(fastest <= speed + 0.05f, $"a cart reached {fastest:F2} m/s from {speed} m/s");
+    }
 }

@@ -29,6 +29,10 @@ public static class Palette
     public static readonly Color TextDim = new(1f, 1f, 1f, 0.85f);
     /// <summary>The dark outline and shadow under text drawn over the 3D view.</summary>
     public static readonly Color Outline = new(0.08f, 0.09f, 0.12f, 0.9f);
+    /// <summary>A button whose action is not available now (greyed, still there).</summary>
+    public static readonly Color Unavailable = new(0.42f, 0.44f, 0.48f, 0.8f);
+    /// <summary>The icon and caption of an unavailable button.</summary>
+    public static readonly Color TextUnavailable = new(1f, 1f, 1f, 0.45f);
     /// <summary>Success: a level completed, a purchase made.</summary>
     public static readonly Color Success = Color.Hex("#7BD389");
     /// <summary>Danger: the last seconds of the clock, a failed level, a missing balance.</summary>

@@ -50,7 +50,7 @@ public sealed class AutopilotTests
             var pilot = new Autopilot(run.Engine, run.Input);
             recorder = new Recorder(pilot);
             run.Engine.Input.Source = recorder;
-            run.Run(24f);
+            run.Run(34f);   // the tutorial's cards hold the ride for its first 11 s
             Assert.Equal(0, pilot.Respawns);
             Assert.True(pilot.Progress > 100f, $"the autopilot rode only {pilot.Progress} m");
             Assert.True(run.Has(LevelEvents.Checkpoint));
@@ -59,7 +59,7 @@ public sealed class AutopilotTests
         using (var run = new GamePlayRun(level: 1, bike: 1))
         {
             run.Engine.Input.Source = new Replay(recorder.Frames);
-            run.Run(24f);
+            run.Run(34f);
             Assert.Equal(ridden, Pose(run));
         }
     }

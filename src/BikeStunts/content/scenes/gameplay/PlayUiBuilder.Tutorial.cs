@@ -16,7 +16,7 @@ public static partial class PlayUiBuilder
     static void BuildTutorial(PlayUI ui, Transform root)
     {
         var panel = Layer("TutorialPanel", root, Palette.Backdrop.WithAlpha(0.35f));
-        // The dim lets the pointer through: the on-screen controls under the cards stay usable.
+        // The dim lets the pointer through to the HUD's buttons; the riding controls wait out of sight until 开始骑行.
         panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
@@ -31,7 +31,7 @@ public static partial class PlayUiBuilder
         ui.TutorialCamera = HintCard(panel, "TutorialCamera", "视角", "C  切换车把视角", 5, CardIcon.Camera);
         ui.TutorialTimeLeft = HintCard(panel, "TutorialTimeLeft", "时间", "时间用完前冲过终点", 6, CardIcon.Clock);
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
-        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "回到上一个检查点", 8, CardIcon.Respawn);
+        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "T  回到上一个检查点", 8, CardIcon.Respawn);
 
         PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380)
             .onClick.AddListener(ui.OnSkipClick);

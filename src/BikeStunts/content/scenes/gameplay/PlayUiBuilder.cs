@@ -73,8 +73,12 @@ public static partial class PlayUiBuilder
             .onClick.AddListener(ui.OnPauseClick);
         RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90))
             .onClick.AddListener(ui.OnSwitchCameraClick);
-        RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生", Palette.Secondary, TopRight, new Vector2(-396, -90))
-            .onClick.AddListener(ui.OnRespawnClick);
+        var respawn = RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90));
+        respawn.onClick.AddListener(ui.OnRespawnClick);
+        var look = respawn.gameObject.AddComponent<RespawnButtonLook>();
+        look.face = respawn.GetComponent<Image>();
+        look.available = Palette.Secondary;
+        look.marks = respawn.GetComponentsInChildren<Graphic>(true).Where(g => g.gameObject != respawn.gameObject).ToArray();
     }
 
     /// <summary>A clock drawn from a ring and two hands.</summary>
