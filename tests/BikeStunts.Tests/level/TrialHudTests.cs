@@ -163,4 +163,27 @@ public sealed class TrialHudTests : HudFixture
         long with = FrameBytes(ghost: true);
         Assert.Equal(without, with);
     }
+
+    [Fact]
+    public void An_older_whole_second_best_stands_until_a_ride_beats_it_and_the_panel_shows_the_difference()
+    {
+        engine.Prefs.SetFloat(BestTimes.Key(2), 30f);   // kept by the countdown's whole seconds
+        Play(2);
+        FinishAfter(31.5f);
+        Assert.Equal("30.00 Sec", ui.BestTimeText!.text);
+        Assert.False(ui.NewRecordBadge!.activeSelf);
+        Assert.Matches(@"^\+1\.[45]\d$", ui.BestDifferenceText!.text);
+        Assert.Equal(BikeStunts.content.theme.Palette.Danger, ui.BestDifferenceText.color);
+        Assert.Equal(30f, OnDisk().GetFloat(BestTimes.Key(2), -1f));
+        Seconds(1.1f);
+        ui.OnRestartClick();
+        Frames(2);
+        ui = BikeStunts.level.PlayUI.Instance!;
+        FinishAfter(28.5f);
+        Assert.True(ui.NewRecordBadge!.activeSelf);
+        Assert.Matches(@"^\u22121\.[45]\d$", ui.BestDifferenceText!.text);
+        Assert.Equal(BikeStunts.content.theme.Palette.Success, ui.BestDifferenceText.color);
+        Assert.InRange(OnDisk().GetFloat(BestTimes.Key(2), -1f), 28.4f, 28.6f);
+        Assert.Equal(400, gm.Currency);   // the same reward both times, however fast
+    }
 }
