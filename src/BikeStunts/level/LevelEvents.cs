@@ -17,8 +17,6 @@ public sealed class LevelEvents
     public const string Failed = "failed";
     public const string Complete = "complete";
     public const string TimeUp = "timeup";
-    /// <summary>A checkpoint's time was taken by the ride timer (with a split when there is a ghost).</summary>
-    public const string Split = "split";
 
     public event Action<string>? Happened;
 

@@ -93,7 +93,6 @@ public sealed class TimeTrial : Behaviour
         recorder.Checkpoint(name, t);
         float? d = Ghost?.CheckpointTime(name) is { } g ? t - g : null;
         if (splits.Count < GhostRun.MaxCheckpoints) splits.Add((name, t, d));
-        LevelEvents.Raise(LevelEvents.Split);
         if (d is not { } diff || split == null) return;
         split.text = RideTimeText.Difference(diff);
         Log.Info("TimeTrial >> split at " + name + ": " + split.text);
