@@ -78,7 +78,7 @@ public static class LevelBench
         double rideWorld = (physics.WorldStepAllocatedBytes - world0) / (double)Frames;
         double ridePhysics = (physics.StepAllocatedBytes - step0) / (double)Frames;
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
-        return new Dictionary<string, object>
+        var result = new Dictionary<string, object>
         {
             ["bench"] = "level",
             ["level"] = BenchLevel,
@@ -105,6 +105,14 @@ public static class LevelBench
             ["activate_ms_mean"] = Math.Round(activate.Average(), 2),
             ["activate_ms_max"] = Math.Round(activate.Max(), 2),
         };
+        // The ghost's own share of a frame, apart from the machine's noise: placing it at 10,000 ride times.
+        if (GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>()?.GhostView is { Shown: true } ghost)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 10000; i++) ghost.Place(i * 0.006f);
+            result["ghost_place_us"] = Math.Round(Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 10000, 3);
+        }
+        return result;
     }
 
     static FrameTiming Measure(GameEngine engine) => FrameTiming.Run(Frames, () => engine.Step(1f / 60f));
