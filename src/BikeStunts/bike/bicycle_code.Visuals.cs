@@ -6,6 +6,9 @@ namespace BikeStunts.bike;
 // Visual wheels, fork and swing arm following the physics wheels.
 public sealed partial class bicycle_code
 {
+    /// <summary>What the ground probe sees: everything but the front tyre's guard, which sits inside the wheel.</summary>
+    static readonly int GroundMask = Physics.AllLayers & ~(1 << BikeStunts.content.CollisionLayers.Tyre);
+
     /// <summary>
     /// Places the collider's visual wheel (its first child) on the ground below the wheel centre, or at full
     /// travel in the air, steers and spins it. Without a swing arm the rear wheel is only steered and spun.
@@ -21,7 +24,7 @@ public sealed partial class bicycle_code
         if (rearPend || collider.name != RearWheelName)
         {
             var up = ct.up;
-            if (Physics.Raycast(wheelCCenter, -up, out hit, collider.suspensionDistance + collider.radius))
+            if (Physics.Raycast(wheelCCenter, -up, out hit, collider.suspensionDistance + collider.radius, GroundMask))
             {
                 visual.position = hit.point + up * collider.radius;
                 if (isFront) isFrontWheelInAir = false;

@@ -5,9 +5,10 @@ using Engine.Rendering;
 namespace BikeStunts.level;
 
 /// <summary>
-/// The level's intro shot on its start camera: a slow flight along the first stretch of the track that ends
-/// looking down on the start point, drawn over the chase camera until the hand-over (the black-in hides the cut).
-/// It only moves its own camera and switches it off when its time is up.
+/// The level's intro shot on its start camera: a slow flight along the first stretch of the track that comes
+/// down behind the waiting bicycle and, over its last stretch, settles onto the riding camera's own view
+/// (<see cref="Arrive"/>), so when the shot switches off at its end the picture does not move. It only moves
+/// its own camera and switches it off when its time is up.
 /// </summary>
 public sealed class IntroFlight : Behaviour
 {
@@ -17,11 +18,20 @@ public sealed class IntroFlight : Behaviour
     public Vector3[] LookAt = [];
     /// <summary>Seconds of scaled time the shot lasts (the hand-over comes at 4 s).</summary>
     public float Seconds = 4f;
+    /// <summary>The camera that takes over after the shot; the flight ends exactly in its pose and field of view.</summary>
+    public Camera? Arrive;
+    /// <summary>The share of <see cref="Seconds"/> at the end over which the flight blends into <see cref="Arrive"/>.</summary>
+    public float SettleShare = 0.4f;
 
     Camera? cam;
     float elapsed;
+    float ownFov = 60f;
 
-    protected override void Awake() => cam = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        cam = GetComponent<Camera>();
+        if (cam != null) ownFov = cam.fieldOfView;
+    }
 
     protected override void OnEnable()
     {
@@ -48,14 +58,27 @@ public sealed class IntroFlight : Behaviour
         if (n == 0) return;
         // Ease in and out along the whole path; each leg gets an equal share of the time.
         float u = Seconds > 0f ? Math.Clamp(elapsed / Seconds, 0f, 1f) : 1f;
-        u = u * u * (3f - 2f * u);
-        float f = u * (n - 1);
+        float eased = u * u * (3f - 2f * u);
+        float f = eased * (n - 1);
         int i = Math.Min((int)f, Math.Max(0, n - 2));
         float k = n > 1 ? f - i : 0f;
         var p = n > 1 ? Vector3.Lerp(Path[i], Path[i + 1], k) : Path[0];
         var look = n > 1 ? Vector3.Lerp(LookAt[i], LookAt[i + 1], k) : LookAt[0];
-        transform.position = p;
-        if (Vector3.DistanceSquared(look, p) > 1e-6f) transform.LookAt(look);
+        var rotation = Vector3.DistanceSquared(look, p) > 1e-6f ? Quat.LookRotation(look - p) : transform.rotation;
+        float fov = ownFov;
+        if (Arrive != null && SettleShare > 0f)
+        {
+            // The riding camera keeps moving while it waits (it settles behind the bicycle), so its live pose is
+            // the end of the flight; smoothstep, so the blend neither starts nor ends with a jolt.
+            float b = Math.Clamp((u - (1f - SettleShare)) / SettleShare, 0f, 1f);
+            b = b * b * (3f - 2f * b);
+            var end = Arrive.transform;
+            p = Vector3.Lerp(p, end.position, b);
+            rotation = Quaternion.Slerp(rotation, end.rotation, b);
+            fov = ownFov + (Arrive.fieldOfView - ownFov) * b;
+        }
+        transform.SetPositionAndRotation(p, rotation);
+        if (cam != null) cam.fieldOfView = fov;
     }
 
     /// <summary>Whether the shot is still on screen.</summary>

@@ -67,7 +67,10 @@ public sealed class LevelManager : Behaviour
         else Log.Error($"LevelManager >> level {Level} has no level object ({Levels.Length} in the scene)");
     }
 
-    /// <summary>Places the chosen bicycle on the start point, then activates it, the gameplay camera and the camera's target.</summary>
+    /// <summary>
+    /// Places the chosen bicycle on the start point, then activates it and the gameplay camera and aims the camera
+    /// at the bicycle (at the point above it that the camera follows, when it has one).
+    /// </summary>
     public void SetBicylcePosition()
     {
         var bicycle = CurrentBicycle < Bicycles.Length ? Bicycles[CurrentBicycle] : null;
@@ -80,7 +83,7 @@ public sealed class LevelManager : Behaviour
         bicycle.transform.SetPositionAndRotation(start.transform.position, start.transform.rotation);
         bicycle.SetActive(true);
         MainCamera?.SetActive(true);
-        if (camSwitcher.Instance != null) camSwitcher.Instance.cameraTarget = bicycle.transform;
+        if (camSwitcher.Instance != null) camSwitcher.Instance.cameraTarget = CameraMark.Of(bicycle);
     }
 
     public void DisableAnimatedCamera() => StartCoroutine(nameof(EnableBicyleAndControls));
@@ -91,7 +94,7 @@ public sealed class LevelManager : Behaviour
         BlackIn?.SetActive(true);
         yield return new WaitForSeconds(BlackInSeconds);
         var bicycle = CurrentBicycle < Bicycles.Length ? Bicycles[CurrentBicycle] : null;
-        if (camSwitcher.Instance != null && bicycle != null) camSwitcher.Instance.cameraTarget = bicycle.transform;
+        if (camSwitcher.Instance != null && bicycle != null) camSwitcher.Instance.cameraTarget = CameraMark.Of(bicycle);
         BlackIn?.SetActive(false);
         BlackOut?.SetActive(true);
         BicycleControls?.SetActive(true);

@@ -61,8 +61,8 @@ public sealed class CrashedBicycleTests
     }
 
     /// <summary>
-    /// W held from a moment after the hand-over, as the ride command plays it: the bicycle crashes at the first
-    /// wall at about 30 km/h. At these moments the rear wheel's ray met the wall's front face almost along the
+    /// W held from a moment after the hand-over, as the ride command plays it: the bicycle meets the first wall at
+    /// about 30 km/h and crashes there. At these moments the rear wheel's ray met the wall's front face almost along the
     /// ray and the empty bicycle was thrown back at 80 km/h.
     /// </summary>
     [Theory]
@@ -76,9 +76,15 @@ public sealed class CrashedBicycleTests
         using var ride = new RideRunner(GamePlayScene.Name, 1, level: 9);
         ride.Play([new RideHold(pressAt, [KeyCode.W], 30)]);
         var body = ride.Bike.GetComponent<Rigidbody>()!;
-        while (!ride.Bike.crashed && ride.Time < pressAt + 14) ride.Step();
+        float metAt = 0f;
+        while (!ride.Bike.crashed && ride.Time < pressAt + 14)
+        {
+            metAt = body.velocity.Length() * 3.6f;
+            ride.Step();
+        }
         Assert.True(ride.Bike.crashed, "no crash within 14 s of W");
-        Assert.InRange(body.velocity.Length() * 3.6f, 25f, 35f);
+        // It meets the wall at speed; the tyre guard may already have stopped it when the probe calls the crash.
+        Assert.InRange(metAt, 25f, 35f);
         var bound = EnergyBound.Watch(body, ride.Step, () => ride.Time);
         Assert.True(bound.Worst <= 0f, bound.WorstAt);
         Assert.True(bound.Fastest <= bound.CrashSpeed + Slack, bound.WorstAt);   // a flat deck: nothing to fall down

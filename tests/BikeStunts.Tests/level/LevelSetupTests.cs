@@ -129,7 +129,7 @@ public sealed class LevelSetupTests
         Assert.True(System.Numerics.Vector3.Distance(a, intro.transform.position) > 5f, "the intro camera should travel");
         run.RunToHandOver();
         Assert.False(intro.Showing);
-        Assert.Same(run.BikeObject.transform, BikeStunts.bike.camSwitcher.Instance!.cameraTarget);
+        Assert.Same(BikeStunts.bike.CameraMark.Of(run.BikeObject), BikeStunts.bike.camSwitcher.Instance!.cameraTarget);
     }
 
     [Theory]

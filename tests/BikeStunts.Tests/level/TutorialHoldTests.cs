@@ -68,7 +68,7 @@ public sealed class TutorialHoldTests : HudFixture
         Tap(KeyCode.Return);
         float clockFrom = engine.Time.realtimeSinceStartup;
         float movedFrom = float.NaN;
-        for (float t = 0; t < 20f; t += Dt)
+        for (float t = 0; t < 8f; t += Dt)
         {
             Frames(1);
             if (float.IsNaN(movedFrom) && Vector3.Distance(start, Bicycle.position) > 0.1f) movedFrom = engine.Time.realtimeSinceStartup;

@@ -41,6 +41,8 @@ public static class BicycleBuilder
         var front = Wheel(bicycle_code.FrontWheelName, root, new Vector3(0, 0, d.Wheelbase / 2), d, t, t.FrontSpring, t.FrontSideways, meshes, restAxleY);
         var rear = Wheel(bicycle_code.RearWheelName, root, new Vector3(0, 0, -d.Wheelbase / 2), d, t, t.RearSpring, t.RearSideways, meshes, restAxleY);
 
+        TyreGuard(root, front.transform.localPosition, d, t, restAxleY);
+
         var fork = Parts.Piece("fork", root.transform, new Vector3(0, 0, d.Wheelbase / 2), meshes.ForkUpper());
         var forkLower = Parts.Piece("fork_lower", fork.transform, new Vector3(0, restAxleY - 0.15f, 0), meshes.ForkLower());
 
@@ -68,6 +70,29 @@ public static class BicycleBuilder
         code.frontBrakePower = t.FrontBrakePowerBase * wheelScale;
         code.airRes = t.AirRes;
         return root;
+    }
+
+    public const string TyreGuardName = "tyre_guard";
+
+    /// <summary>
+    /// The front tyre's guard on the frame (it does not follow the suspension or the steering): a capsule along the wheel,
+    /// low in the tyre, reaching as far fore and aft as the tyre does at that height. It touches only barriers (walls,
+    /// curbs); the ground is the suspension ray's. The front tyre is the one that meets a wall or a curb first. The rear
+    /// has none: it follows the front's track, and coming down from a hop its ray rolls it over a wall's top as a lifted
+    /// rear wheel does, where a guard would catch the wall's edge.
+    /// </summary>
+    static void TyreGuard(GameObject root, Vector3 mount, BicycleDesign d, BicycleTuning t, float restAxleY)
+    {
+        CollisionLayers.Apply();
+        float r = d.WheelRadius, below = r - t.TyreGuardHeight;
+        float halfChord = MathF.Sqrt(MathF.Max(0f, r * r - below * below));
+        var guard = Parts.Piece(TyreGuardName, root.transform, mount + new Vector3(0, restAxleY - below, 0), null);
+        guard.layer = CollisionLayers.Tyre;
+        var c = guard.AddComponent<CapsuleCollider>();
+        c.direction = 2;
+        c.radius = t.TyreGuardRadius;
+        c.height = MathF.Max(2f * t.TyreGuardRadius, 2f * halfChord);
+        c.friction = t.TyreGuardFriction;
     }
 
     static GameObject Wheel(string name, GameObject root, Vector3 mount, BicycleDesign d, BicycleTuning t, float spring,

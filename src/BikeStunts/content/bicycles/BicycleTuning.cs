@@ -34,6 +34,14 @@ public sealed class BicycleTuning
     public float LegsPowerBase = 10f;
     public float FrontBrakePowerBase = 25f;
     public float ReferenceWheelRadius = 0.34f;
+    /// <summary>
+    /// The front tyre's guard: a slim capsule along the wheel at this height above flat ground (bicycle at rest), as long
+    /// as the tyre's chord there. It meets walls and curbs below the axle, where a real tyre meets a step it cannot climb.
+    /// </summary>
+    public float TyreGuardHeight = 0.15f;
+    public float TyreGuardRadius = 0.06f;
+    /// <summary>Rubber's grip on a barrier; a contact averages it with the barrier's own.</summary>
+    public float TyreGuardFriction = 0.8f;
 
     public static BicycleTuning Default => new();
 

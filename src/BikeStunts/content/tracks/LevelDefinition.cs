@@ -13,13 +13,16 @@ public sealed class LevelDefinition
     public LevelStyle Style { get; }
     /// <summary>Deck width at the start, metres.</summary>
     public float StartWidth { get; }
+    /// <summary>Low curbs along both deck edges that turn back a bicycle drifting onto them (the teaching levels).</summary>
+    public bool Curbs { get; }
     public IReadOnlyList<TrackPiece> Pieces => pieces;
 
-    public LevelDefinition(int id, LevelStyle style, float startWidth = 5f)
+    public LevelDefinition(int id, LevelStyle style, float startWidth = 5f, bool curbs = false)
     {
         Id = id;
         Style = style;
         StartWidth = startWidth;
+        Curbs = curbs;
     }
 
     LevelDefinition Add(TrackPiece p) { pieces.Add(p); return this; }
@@ -48,4 +51,6 @@ public sealed class LevelDefinition
     /// <summary>A spinning bar ("MovingHurdle") on one side of the deck; the rider keeps to the other side.</summary>
     public LevelDefinition Spinner(float offset, float radius = 1.6f, float degreesPerSecond = 90f) => Add(new(PieceKind.Spinner) { Offset = offset, Radius = radius, Angle = degreesPerSecond });
     public LevelDefinition CheckPoint() => Add(new(PieceKind.CheckPoint));
+    /// <summary>A warning sign on both sides of the deck for what comes next: a wall to hop, or a kicker.</summary>
+    public LevelDefinition Sign(SignSymbol symbol = SignSymbol.Hop) => Add(new(PieceKind.Sign) { Count = (int)symbol });
 }

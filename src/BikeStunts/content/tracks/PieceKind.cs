@@ -17,4 +17,5 @@ public enum PieceKind
     Dog,
     Spinner,
     CheckPoint,
+    Sign,
 }

@@ -77,6 +77,45 @@ public static class PropMeshes
         return m.Build("spinner_bar");
     }
 
+    static readonly Color SignFace = Color.Hex("#F6C445"), SignInk = Color.Hex("#24242A");
+
+    /// <summary>
+    /// A warning sign: a post and a diamond board at eye height facing −z (towards a rider coming along +z), with a
+    /// dark rim and a pictogram: a striped wall under a rising arrow (hop), or a ramp under an arrow leaving its lip (kicker).
+    /// </summary>
+    public static Mesh Sign(SignSymbol symbol, TrackTheme t)
+    {
+        var m = new MeshBuilder();
+        const float top = 2.0f, board = 0.8f;
+        Box(m, new(0, top / 2, 0.03f), new(0.09f, top, 0.09f), t.Side);
+        var diamond = Matrix4x4.CreateRotationZ(MathF.PI / 4);
+        m.Append(MeshBuilder.Box(new(board, board, 0.04f), SignInk), diamond * Matrix4x4.CreateTranslation(0, top, -0.01f));
+        m.Append(MeshBuilder.Box(new(board * 0.84f, board * 0.84f, 0.04f), SignFace), diamond * Matrix4x4.CreateTranslation(0, top, -0.03f));
+        const float z = -0.06f;
+        void Bar(float x, float y, float w, float h, float angle, Color c)
+            => m.Append(MeshBuilder.Box(new(w, h, 0.02f), c), Matrix4x4.CreateRotationZ(angle) * Matrix4x4.CreateTranslation(x, top + y, z));
+        if (symbol == SignSymbol.Kicker)
+        {
+            // A wedge rising to the right, and an arrow flying off its lip.
+            var a = new Vector3(-0.3f, top - 0.22f, z);
+            var b = new Vector3(0.1f, top - 0.22f, z);
+            var c = new Vector3(0.1f, top - 0.02f, z);
+            m.AddFlatTriangle(a, b, c, SignInk, Vec.Back);
+            Bar(0.12f, 0.1f, 0.05f, 0.3f, -0.6f, SignInk);
+            Bar(0.2f, 0.22f, 0.05f, 0.14f, -1.6f, SignInk);
+            Bar(0.24f, 0.16f, 0.05f, 0.14f, 0.2f, SignInk);
+        }
+        else
+        {
+            // The wall in hazard stripes, and an arrow rising over it.
+            for (int i = 0; i < 4; i++) Bar(-0.15f + i * 0.1f, -0.2f, 0.1f, 0.09f, 0f, (i & 1) == 0 ? t.Hazard : SignInk);
+            Bar(0f, 0.02f, 0.05f, 0.26f, 0f, SignInk);
+            Bar(-0.06f, 0.13f, 0.05f, 0.16f, -0.8f, SignInk);
+            Bar(0.06f, 0.13f, 0.05f, 0.16f, 0.8f, SignInk);
+        }
+        return m.Build(symbol == SignSymbol.Kicker ? "sign_kicker" : "sign_hop");
+    }
+
     /// <summary>A square post standing on the deck at a world point, appended to a merged mesh.</summary>
     public static void Post(MeshBuilder m, Vector3 foot, float height, Color c)
         => m.Append(MeshBuilder.Box(new Vector3(0.3f, height, 0.3f), c), Matrix4x4.CreateTranslation(foot + new Vector3(0, height / 2, 0)));

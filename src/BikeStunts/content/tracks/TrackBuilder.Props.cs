@@ -27,15 +27,22 @@ public static partial class TrackBuilder
             case PieceKind.Dog: Dog(ctx, p, at, rot); break;
             case PieceKind.Spinner: Spinner(ctx, p, at, rot); break;
             case PieceKind.CheckPoint: CheckPoint(ctx, p, at, rot); break;
+            case PieceKind.Sign: Sign(ctx, p, at, rot); break;
         }
     }
 
+    /// <summary>Grip of a wall's face: rough enough that a tyre pressed into it sticks instead of climbing it.</summary>
+    public const float WallFriction = 1.2f;
+    /// <summary>How far in front of a wall's face its "HurdleBlock" zone reaches: past the probe of a bicycle whose tyre touches the wall.</summary>
+    public const float WallZoneLead = 0.45f;
+
     /// <summary>
-    /// A knee-high striped wall across the deck, drawn in the props mesh; its solid box jolts the wheels of a
-    /// bicycle that rolls into it. Its "HurdleBlock" zone is a box just above handlebar height over the wall and a hand's width in front
-    /// of it, on <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player
-    /// component's forward probe reaches into it when the bicycle is pressed against the wall, and passes
-    /// over it when the bicycle hops.
+    /// A knee-high striped wall across the deck, drawn in the props mesh. Its solid box is a barrier: the front tyre's
+    /// guard meets its face below the axle and, gripping the rough face, cannot climb it, so a bicycle that rolls in
+    /// without hopping stops there (the wheels' rays alone would ride up onto it). Its "HurdleBlock" zone is
+    /// a box just above handlebar height over the wall and reaching <see cref="WallZoneLead"/> in front of it, on
+    /// <see cref="ProbeLayer"/> (which collides with nothing, so only rays find it): the player component's forward
+    /// probe reaches into it while the bicycle is pressed against the wall, and passes over it when the bicycle hops.
     /// </summary>
     static void Wall(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot, Matrix4x4 frame)
     {
@@ -43,16 +50,18 @@ public static partial class TrackBuilder
         PropMeshes.Wall(ctx.Drawn, frame, at.Width, h, ctx.Theme);
         var wall = Child(ctx.Root, $"HurdleBlock_{ctx.Count}");
         wall.tag = TrackTags.HurdleBlock;
+        wall.layer = CollisionLayers.Barrier;
         wall.transform.SetPositionAndRotation(at.Position, rot);
         var solid = wall.AddComponent<BoxCollider>();
         solid.size = new Vector3(at.Width, h, 0.3f);
         solid.center = new Vector3(0, h / 2, 0.15f);
+        solid.friction = WallFriction;
         var zone = Child(wall.transform, "HurdleBlock_zone");
         zone.tag = TrackTags.HurdleBlock;
         zone.layer = ProbeLayer;
         var z = zone.AddComponent<BoxCollider>();
-        z.size = new Vector3(at.Width, 0.3f, 0.55f);
-        z.center = new Vector3(0, 1.45f, 0.025f);
+        z.size = new Vector3(at.Width, 0.3f, WallZoneLead + 0.3f);
+        z.center = new Vector3(0, 1.4f, (0.3f - WallZoneLead) / 2);
         ctx.Markers.Add(new PathMarker(MarkerKind.Wall, p.Distance, h, wall.transform));
     }
 
@@ -132,6 +141,18 @@ public static partial class TrackBuilder
         spin.speed = p.Piece.Angle != 0 ? p.Piece.Angle : 90f;
         spin.y = true;
         ctx.Markers.Add(new PathMarker(MarkerKind.Spinner, p.Distance, p.Piece.Offset, bar.transform));
+    }
+
+    /// <summary>A warning sign on a post beside each edge of the deck, its face towards the rider coming up; drawn only.</summary>
+    static void Sign(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)
+    {
+        var symbol = (SignSymbol)p.Piece.Count;
+        var mesh = PropMeshes.Sign(symbol, ctx.Theme);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var foot = at.Position + at.Right * (side * (at.Width / 2 + 0.45f));
+            ctx.Drawn.Append(mesh, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(foot));
+        }
     }
 
     static void CheckPoint(PropContext ctx, PropPlacement p, PathSample at, Quaternion rot)

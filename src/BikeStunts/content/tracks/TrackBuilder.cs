@@ -42,15 +42,14 @@ public static partial class TrackBuilder
         built.StartPoint.transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
         built.StartCamera = Camera(levelRoot, "StartCamera", StartPosition + new Vector3(4.5f, 2.6f, -7f), StartPosition + new Vector3(0, 0.2f, 6f));
         var gate = FinishGate(layout);
-        var camAt = gate.Position + gate.Forward * 9f + gate.Right * 3.5f + new Vector3(0, 2.8f, 0);
-        built.EndPointCamera = Camera(levelRoot, "EndPointCamera", camAt, gate.Position + new Vector3(0, 1f, 0));
+        built.EndPointCamera = Camera(levelRoot, "EndPointCamera", FinishCameraAt(layout), gate.Position + new Vector3(0, 1f, 0));
         built.Path = levelRoot.gameObject.AddComponent<TrackPath>();
         built.Path.Set(layout.Samples, layout.Markers);
         return built;
     }
 
     /// <summary>
-    /// The heavy part, once per track: the deck's drawn and collision meshes, the props, the finish gate and kerb,
+    /// The heavy part, once per track: the deck's drawn and collision meshes, the props, the curbs where the level has them, the finish gate and kerb,
     /// the fall zone, the scenery and the look; the path gets the props' markers.
     /// </summary>
     public static void Fill(BuiltTrack built)
@@ -80,6 +79,7 @@ public static partial class TrackBuilder
         props.AddComponent<MeshFilter>().mesh = propsDrawn.Build($"props_{def.Id:00}");
         props.AddComponent<MeshRenderer>();
 
+        if (def.Curbs) Curbs(levelRoot, def.Id, layout, theme);
         Finish(ctx, layout);
         FallZone(levelRoot, layout);
         TrackScenery.Build(def, layout, theme, levelRoot);
@@ -122,6 +122,24 @@ public static partial class TrackBuilder
         cam.depth = 1f;
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>
+    /// Where the finish camera stands: past the end of the finish run (beyond the kerb, so a bicycle rolling on
+    /// after the gate comes towards it and never passes it), to the right of the deck's middle and well above it,
+    /// looking back along the run to the gate and the fireworks beyond it.
+    /// </summary>
+    public static Vector3 FinishCameraAt(TrackLayout layout)
+    {
+        var end = layout.Samples[^1];
+        return end.Position + end.Forward * 5f + end.Right * 3f + new Vector3(0, 4.2f, 0);
+    }
+
+    /// <summary>About the middle of the finish fireworks: over the deck a few metres beyond the gate (seen from the finish camera).</summary>
+    public static Vector3 FinishSky(TrackLayout layout)
+    {
+        var gate = FinishGate(layout);
+        return gate.Position - gate.Forward * 5f + new Vector3(0, 4.75f, 0);
     }
 
     /// <summary>Where the bicycle stands at the start of the finish run, facing the gate a few metres ahead.</summary>

@@ -105,7 +105,9 @@ public sealed partial class Autopilot
         while (nextWall < walls.Length && (walls[nextWall].Kind != MarkerKind.Wall || walls[nextWall].Distance < s - 1.5f)) nextWall++;
         if (nextWall >= walls.Length || !HopsWalls) return float.MaxValue;
         float d = walls[nextWall].Distance - s;
-        float lead = HopLead + HopLeadPerKmh * kmh;
+        // The hop leaves the ground up to two frames after the bicycle came within reach (seen at the start of one frame,
+        // lifted in the next frame's physics): at a low frame rate that is a good stretch of deck, so it hops that much sooner.
+        float lead = HopLead + HopLeadPerKmh * kmh + 2f * engine.Time.deltaTime * kmh / 3.6f;
         if (frame - hopFrame < 50) { coast = true; return WallKmh; }
         if (d <= lead && d > -0.5f)
         {

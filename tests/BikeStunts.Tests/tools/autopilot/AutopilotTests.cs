@@ -1,4 +1,5 @@
 using System.Numerics;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 using BikeStunts.Tests.level;
 using BikeStunts.tools.autopilot;
@@ -72,11 +73,27 @@ public sealed class AutopilotTests
         using var run = new GamePlayRun(level: 1, bike: 1);
         var pilot = new Autopilot(run.Engine, run.Input) { HopsWalls = hops };
         run.Engine.Input.Source = pilot;
-        // Level 1's one wall stands after its second checkpoint; the finish comes after it.
+        // Level 1's one wall stands after its first checkpoint; the finish comes after it.
         bool over = run.RunUntil(() => run.Has(LevelEvents.End) || run.Has(LevelEvents.Crash), 60f);
         Assert.True(over);
         Assert.Equal(hops, run.Has(LevelEvents.End));
         Assert.Equal(!hops, run.Has(LevelEvents.Crash));
+    }
+
+    /// <summary>A slow window (10 frames a second) sees the wall later and lifts a frame later; it hops that much sooner.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void At_ten_frames_a_second_it_still_hops_the_first_wall(int level)
+    {
+        using var run = new GamePlayRun(level: level, bike: 1);
+        var pilot = new Autopilot(run.Engine, run.Input);
+        run.Engine.Input.Source = pilot;
+        var wall = run.Manager.Levels[level - 1]!.GetComponent<TrackPath>()!.All(MarkerKind.Wall).First().Distance;
+        for (int i = 0; i < 600 && pilot.Progress < wall + 10f && !run.Has(LevelEvents.Crash); i++) run.Engine.Step(0.1f);
+        Assert.False(run.Has(LevelEvents.Crash));
+        Assert.True(pilot.Progress > wall + 10f, $"it got {pilot.Progress:0} m along, the wall stands at {wall:0} m");
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace BikeStunts.content.scenes.gameplay;
 
 /// <summary>
 /// The four bicycles of "GamePlay", in catalog order, each inactive under "Bicycles": the rideable bicycle with
-/// its rider, effects and player component, a handlebar camera and the holder the crash ragdoll is thrown into.
+/// its rider, effects and player component, a handlebar camera, the point the riding camera follows and the holder
+/// the crash ragdoll is thrown into.
 /// </summary>
 internal sealed class GamePlayBicycles(controlHub hub, GameObject mainCamera)
 {
@@ -34,6 +35,7 @@ internal sealed class GamePlayBicycles(controlHub hub, GameObject mainCamera)
         var mounted = RiderOnBicycle.Mount(bike, design);
         mounted.Ragdoll.transform.SetParent(parent.transform, true);
         BikeEffects.Attach(bike, decal);
+        CameraMark.Attach(bike, GamePlayScene.ChaseLift);
 
         var holder = new GameObject(RagdollHolderName);
         holder.transform.SetParent(bike.transform, false);

@@ -55,7 +55,7 @@ public static class GamePlayScene
         yield return 0.05f;
 
         var levels = new GameObject?[LevelChoice.LevelCount];
-        for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id);
+        for (int id = 1; id <= levels.Length; id++) levels[id - 1] = BuildLevel(id, mainCamera.GetComponent<Camera>()!);
         Part("levels");
         yield return 0.15f;
 
@@ -108,16 +108,23 @@ public static class GamePlayScene
         var chase = camObject.AddComponent<camSwitcher>();
         chase.backCamera = cam;
         chase.aroundCamera = aroundCam;
-        chase.dist = 4f;
-        chase.height = 1.5f;
+        chase.dist = ChaseDist;
+        chase.height = ChaseHeight;
         return camObject;
     }
+
+    // The riding camera follows a point ChaseLift above the bicycle's origin (about 1.4 m over the deck, the
+    // rider's shoulders), stands ChaseDist − 0.5 = 4.5 m behind it and ChaseHeight higher (about 2.9 m over the
+    // deck), tipped ChaseHeight × 10 = 15° down. From there the line of sight over the rider's helmet meets the
+    // deck about 5 m ahead of the bicycle, so the way shows above the rider from there on; the horizon sits in
+    // the top quarter of the picture and the whole bicycle in its lower part.
+    public const float ChaseDist = 5f, ChaseHeight = 1.5f, ChaseLift = 1f;
 
     /// <summary>
     /// One inactive level object "Level_NN" with its <see cref="LevelsData"/> wired to the track's outline; the
     /// rest of the track is built when the level manager switches the level on (<see cref="LevelTrack"/>).
     /// </summary>
-    static GameObject BuildLevel(int id)
+    static GameObject BuildLevel(int id, Camera chase)
     {
         var root = new GameObject($"Level_{id:00}");
         root.SetActive(false);
@@ -132,27 +139,35 @@ public static class GamePlayScene
         data.StartCamera = built.StartCamera;
         data.BicycleStartPoint = built.StartPoint;
         data.EndPointCamera = built.EndPointCamera;
-        AddIntroShot(built.StartCamera, built.StartPoint.transform, built.Path);
+        AddIntroShot(built.StartCamera, built.StartPoint.transform, built.Path, chase);
+        var finish = built.EndPointCamera.AddComponent<FinishShot>();
+        finish.Sky = TrackBuilder.FinishSky(built.Layout);
         return root;
     }
 
     /// <summary>
-    /// The intro: high over the track some way ahead, then back along it, lower and lower, to just behind the
-    /// waiting bicycle, where the chase camera takes over at the hand-over.
+    /// The intro: high over the track some way ahead, looking along it; then down past the waiting bicycle's right
+    /// side, turned onto it; then round behind it, where the flight settles onto the riding camera's view before
+    /// the hand-over. From the second point on the bicycle and rider stay whole in the picture.
     /// </summary>
-    static void AddIntroShot(GameObject startCamera, Transform start, TrackPath path)
+    static void AddIntroShot(GameObject startCamera, Transform start, TrackPath path, Camera chase)
     {
         var cam = startCamera.GetComponent<Camera>() ?? startCamera.AddComponent<Camera>();
         cam.depth = 2;
         var intro = startCamera.GetComponent<IntroFlight>() ?? startCamera.AddComponent<IntroFlight>();
         var p = start.position;
         var f = start.forward;
-        float far = path.Length > 0 ? MathF.Min(80f, path.Length * 0.4f) : 0f;
         var up = Vector3.UnitY;
+        var right = Vector3.Cross(up, f);
+        float far = path.Length > 0 ? MathF.Min(80f, path.Length * 0.4f) : 0f;
         Vector3 Along(float s) => path.Length > 0 ? path.PointAt(s) : p + f * s;
-        intro.Path = [Along(far) + up * 14 + Side(path, far) * 8, Along(far * 0.4f) + up * 6 + Side(path, far * 0.4f) * 4, p - f * 4.5f + up * 2.2f];
-        intro.LookAt = [Along(far * 0.6f), Along(far * 0.15f), p + f * 3 + up * 0.8f];
+        var rider = p + up * 0.8f;
+        // The last point is about where the riding camera waits; the flight's end blends into its live pose.
+        var behind = p - f * (ChaseDist - 0.5f) + up * (ChaseLift + ChaseHeight);
+        intro.Path = [Along(far) + up * 14 + Side(path, far) * 8, p + f * 6 + right * 7 + up * 4, behind];
+        intro.LookAt = [Along(far * 0.6f), rider, rider];
         intro.Seconds = LevelManager.IntroSeconds + LevelManager.BlackInSeconds;
+        intro.Arrive = chase;
         startCamera.SetActive(true);
     }
 

@@ -1,27 +1,38 @@
 namespace BikeStunts.content.tracks.levels;
 
-/// <summary>Level 2, sky islands: bends to the left and right, a field of bumps, loose crates and two walls.</summary>
+/// <summary>
+/// Level 2, sky islands: learning the hop. Curbs along the edges still, bends a little tighter, and walls one after
+/// another, each announced by signs: a first one on a long straight, one after a bend, and two close together at the end.
+/// </summary>
 public static class Level02
 {
-    public static LevelDefinition Define() => new LevelDefinition(2, LevelStyle.SkyIslands, startWidth: 6f)
-        .Straight(35)
-        .Curve(70, 22, 6)
-        .Straight(20)
-        .Bumps(16, 4, 0.14f)
-        .Straight(20)
-        .CheckPoint()
-        .Straight(10)
-        .HurdleStack(6)
-        .Straight(25)
-        .Curve(-90, 20, 6)
-        .Straight(20)
+    public static LevelDefinition Define() => new LevelDefinition(2, LevelStyle.SkyIslands, startWidth: 7f, curbs: true)
+        .Straight(30)
+        .Curve(45, 35, 4)
+        .Straight(12)
+        .Sign()
+        .Straight(16)
         .Wall()
         .Straight(25)
         .CheckPoint()
-        .Ramp(20, 2.5f)
-        .Curve(40, 26, 5)
-        .Ramp(20, -2.5f)
+        .Bumps(16, 4, 0.12f)
+        .Straight(15)
+        .Curve(-60, 30, 5)
+        .Straight(10)
+        .Sign()
         .Straight(16)
+        .Wall()
+        .Straight(18)
+        .HurdleStack(6)
+        .Straight(20)
+        .CheckPoint()
+        .Ramp(20, 2f)
+        .Curve(45, 32, 4)
+        .Ramp(20, -2f)
+        .Sign()
+        .Straight(16)
+        .Wall()
+        .Straight(14)
         .Wall()
         .Straight(25);
 }

@@ -73,9 +73,15 @@ public sealed class GamePlaySceneTests
     public void The_chase_camera_exists_before_the_level_manager_and_follows_the_chosen_bicycle_from_the_start()
     {
         using var run = new GamePlayRun(9, 4);
-        Assert.Same(run.BikeObject.transform, camSwitcher.Instance!.cameraTarget);
+        // It follows the point over the bicycle that the bicycle carries: turned as the bicycle, straight above it.
+        var mark = CameraMark.Of(run.BikeObject);
+        Assert.Same(run.BikeObject.transform, mark.parent);
+        Assert.Same(mark, camSwitcher.Instance!.cameraTarget);
         run.Run(1f);
-        Assert.Same(run.BikeObject.transform, camSwitcher.Instance.cameraTarget);
+        Assert.Same(mark, camSwitcher.Instance.cameraTarget);
+        var bike = run.BikeObject.transform;
+        Assert.True(System.Numerics.Vector3.Distance(bike.position + new System.Numerics.Vector3(0, GamePlayScene.ChaseLift, 0), mark.position) < 1e-4f);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(bike.rotation, mark.rotation)) > 0.99999f);
         Assert.Contains(run.Engine.Log.Entries, e => e.Message.StartsWith("GamePlay built in "));
     }
 
