@@ -33,6 +33,7 @@ public sealed partial class PlayUI
         {
             PopUpOnPanel(BicycleControls);
             StartCountdown();
+            BeginRide();
             RemoteValues.Instance?.ShowBannerTop();
         }
         else
@@ -87,6 +88,7 @@ public sealed partial class PlayUI
         PopUpOnPanel(BicycleControls);
         StopCoroutine(nameof(Tutorial));
         StartCountdown();
+        BeginRide();
     }
 
     IEnumerator TimeLeft()

@@ -28,6 +28,8 @@ public sealed record LevelResult(
     [JsonPropertyName("keys_per_min"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? KeysPerMin { get; init; }
     [JsonPropertyName("steer_per_min"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public double? SteerPerMin { get; init; }
 
+    /// <summary>The ride timer at the finish (null when not finished).</summary>
+    [JsonPropertyName("rideTime")] public double? RideTime { get; init; }
     [JsonIgnore] public string Outcome { get; init; } = "";
     [JsonIgnore] public List<RideSample> Samples { get; init; } = new();
     [JsonIgnore] public List<RideEvent> Events { get; init; } = new();

@@ -52,6 +52,7 @@ public sealed partial class LevelRun
         var events = new List<RideEvent>();
         string outcome = "timeup";
         double finishTime = limit, endedAt = limit;
+        double? rideTime = null;
         float distance = 0, top = 0;
         int crashes = 0;
         bool wasCrashed = false;
@@ -83,6 +84,7 @@ public sealed partial class LevelRun
                 outcome = o;
                 endedAt = Math.Max(0, (f - handOver) * FrameTime);
                 if (o == "complete") finishTime = endedAt;
+                rideTime = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>() is { IsFinished: true } trial ? Math.Round(trial.RideTime, 2) : null;
                 break;
             }
             host.Run(1);
@@ -95,7 +97,7 @@ public sealed partial class LevelRun
         var result = new LevelResult(level, finished, Math.Round(time, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
             Math.Round(distance, 1), Math.Round(top, 1))
         {
-            Outcome = outcome, Samples = samples, Events = events, EndedS = Math.Round(endedAt, 2),
+            Outcome = outcome, Samples = samples, Events = events, RideTime = rideTime, EndedS = Math.Round(endedAt, 2),
             ProgressM = Math.Round(along.Metres, 1), ProgressPct = Math.Round(along.Percent, 1),
             Falls = stage.Happened.Count(e => e.Name == BikeStunts.level.LevelEvents.Fall),
         };

@@ -48,7 +48,7 @@ public sealed class VerifyLevelsCommand : ICommand
         foreach (var r in results)
         {
             string line = string.Create(CultureInfo.InvariantCulture,
-                $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h");
+                $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), rideTime {(r.RideTime is { } rt ? rt.ToString("0.00", CultureInfo.InvariantCulture) : "-")}, respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h");
             if (keys != null)
                 line += string.Create(CultureInfo.InvariantCulture,
                     $", along {r.ProgressPct:0}% ({r.ProgressM:0} m){(r.Finished ? "" : $" at {r.EndedS:0.0} s")}, falls {r.Falls}, keys {r.KeysPerMin:0}/min (steering {r.SteerPerMin:0}/min)");

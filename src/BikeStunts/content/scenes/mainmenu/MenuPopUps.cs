@@ -17,6 +17,7 @@ internal static class MenuPopUps
         view.Notifications = overlay.gameObject;
 
         SettingsPopUp.Build(view, canvas);
+        RecordsPopUp.Build(view, canvas);
 
         var (quit, quitCard) = MenuUi.PopUp("QuitPopUp", canvas, new Vector2(900, 460));
         MenuUi.Label("QuitText", quitCard, "确定要退出游戏吗？", Theme.FontSize.Heading, new Vector2(800, 160), new Vector2(0, 80));
