@@ -1,12 +1,13 @@
 using BikeStunts.level.hud;
+using BikeStunts.tools.ride;
 using Engine;
 
 namespace BikeStunts.Tests.level;
 
 /// <summary>
-/// Level 1 ridden twice by the autopilot in one data directory: the first ride (held back a second after the
-/// hand-over) becomes the ghost of the second, which the second beats; the faster time, its table row and its
-/// ghost are kept.
+/// Level 1 ridden twice in one data directory, by the autopilot or by a player's key script: the first ride (held
+/// back a second after the hand-over) becomes the ghost of the second, which the second beats; the faster time, its
+/// table row and its ghost are kept.
 /// </summary>
 [Collection("Game")]
 public sealed class TimeTrialTests : IDisposable
@@ -16,12 +17,31 @@ public sealed class TimeTrialTests : IDisposable
     public TimeTrialTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    [Fact]
-    public void A_second_ride_of_level_1_shows_the_first_as_a_ghost_with_splits_and_keeps_the_faster()
+    /// <summary>
+    /// A player's ride of level 1 by keys, timed from the scene load: 开始骑行 (Enter) once the cards are up, W, D held
+    /// through the first bend, W let go and a hop over the wall, W again to the finish (the curbs see it round the
+    /// last bends). <paramref name="late"/> sets off that much later after Enter.
+    /// </summary>
+    static RideHold[] KeyRide(double late) =>
+    [
+        new(16.0, [KeyCode.Return], 0),
+        new(16.3 + late, [KeyCode.W], 16.3),
+        new(22.6 + late, [KeyCode.D], 1.2),
+        new(33.2 + late, [KeyCode.Space], 0.15),
+        new(34.0 + late, [KeyCode.W], 200),
+    ];
+
+    static TrialRide Ride(string dir, bool keys, bool late) =>
+        keys ? new TrialRide(dir, keys: KeyRide(late ? 1.0 : 0.0)) : new TrialRide(dir, holdBack: late ? 1f : 0f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_ride_of_level_1_shows_the_first_as_a_ghost_with_splits_and_keeps_the_faster(bool keys)
     {
         List<(float T, System.Numerics.Vector3 Bike, System.Numerics.Vector3? Ghost)> first;
         float firstTime, firstCheckpoint;
-        using (var ride = new TrialRide(dir, holdBack: 1f))
+        using (var ride = Ride(dir, keys, late: true))
         {
             Assert.True(ride.RideToFinish(), "the first ride did not finish");
             Assert.Null(ride.Trial.Ghost);
@@ -37,7 +57,7 @@ public sealed class TimeTrialTests : IDisposable
         Assert.True(File.Exists(ghostFile));
         var firstGhost = File.ReadAllBytes(ghostFile);
 
-        using (var ride = new TrialRide(dir))
+        using (var ride = Ride(dir, keys, late: false))
         {
             // The first ride is the ghost of the second, at the same ride-timer positions.
             ride.Run(1);

@@ -5,6 +5,7 @@ using BikeStunts.level.hud;
 using BikeStunts.app;
 using BikeStunts.tools;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.ride;
 using Engine;
 using Engine.Hosting;
 
@@ -12,8 +13,8 @@ namespace BikeStunts.Tests.level;
 
 /// <summary>
 /// One headless ride of a level from its scene load to the completed panel, with the autopilot at the pad and
-/// keys, optionally held back for a while after the hand-over (so two rides differ by a known lead). Each frame
-/// it notes the ride timer with the bicycle's and the ghost's positions.
+/// keys, optionally held back for a while after the hand-over (so two rides differ by a known lead), or with a key
+/// script timed from the scene load. Each frame it notes the ride timer with the bicycle's and the ghost's positions.
 /// </summary>
 sealed class TrialRide : IDisposable
 {
@@ -26,7 +27,7 @@ sealed class TrialRide : IDisposable
     public TimeTrial Trial { get; }
     public PlayUI Ui => PlayUI.Instance!;
 
-    public TrialRide(string dataDir, int level = 1, int bicycle = 1, float holdBack = 0f)
+    public TrialRide(string dataDir, int level = 1, int bicycle = 1, float holdBack = 0f, IReadOnlyList<RideHold>? keys = null)
     {
         var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = Dt, LogToConsole = false, DataDirectory = dataDir };
         host = new HeadlessHost(options, e =>
@@ -34,7 +35,8 @@ sealed class TrialRide : IDisposable
             e.SetService(new LevelChoice { Level = level, Bicycle = bicycle });
             GameHost.Setup(e, GamePlayScene.Name);
         });
-        host.Engine.Input.Source = new HeldBack(new Autopilot(host.Engine, host.Script), holdBack);
+        if (keys != null) RideScript.Schedule(keys, host.Script, 0, Dt);
+        else host.Engine.Input.Source = new HeldBack(new Autopilot(host.Engine, host.Script), holdBack);
         host.Run(1);
         Trial = GameObject.Find("PlayUI")!.GetComponent<TimeTrial>()!;
     }
