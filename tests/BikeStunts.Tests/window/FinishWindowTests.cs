@@ -37,24 +37,6 @@ public sealed class FinishWindowTests : IDisposable
         return n;
     }
 
-    static string Screenshot(string window, string data, GameProcess game)
-    {
-        var shots = Path.Combine(data, "screenshots");
-        int before = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png").Length : 0;
-        XTestClient.Key(window, "F12");
-        var due = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (DateTime.UtcNow < due && !game.HasExited && (!Directory.Exists(shots) || Directory.GetFiles(shots, "bikestunts-*.png").Length <= before))
-            Thread.Sleep(50);
-        // The game's own files only: the window library's capture of the same key is removed as it appears.
-        var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png") : [];
-        Assert.True(files.Length > before, $"F12 saved no screenshot; output:\n{game.Output}");
-        var newest = files.OrderBy(f => f, StringComparer.Ordinal).Last();
-        // Read once the writer is done: the size stops changing.
-        long size = -1;
-        while (DateTime.UtcNow < due && new FileInfo(newest).Length != size) { size = new FileInfo(newest).Length; Thread.Sleep(150); }
-        return newest;
-    }
-
     [Fact]
     public void The_finish_camera_sees_the_fireworks_burst_over_the_gate()
     {
@@ -70,11 +52,11 @@ public sealed class FinishWindowTests : IDisposable
         while (DateTime.UtcNow < until && !game.HasExited && !game.Output.Contains("PlayUI >> DisableControls")) Thread.Sleep(30);
         Assert.True(game.Output.Contains("PlayUI >> DisableControls"), $"the bicycle never reached the finish; output:\n{game.Output}");
         var crossed = DateTime.UtcNow;
-        var atGate = PngImage.Load(Screenshot(window, data, game));
+        var atGate = PngImage.Load(ScreenshotKey.Take(window, data, game));
         // Two seconds after the finish four rockets have burst and none of their bits has burnt out yet.
         var wait = crossed + TimeSpan.FromSeconds(2.0) - DateTime.UtcNow;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-        var showPath = Screenshot(window, data, game);
+        var showPath = ScreenshotKey.Take(window, data, game);
         KeptScreenshots.Keep(showPath, "bikestunts-finish-fireworks.png");
         var show = PngImage.Load(showPath);
 

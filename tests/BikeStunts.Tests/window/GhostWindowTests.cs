@@ -50,7 +50,7 @@ public sealed class GhostWindowTests : IDisposable
         UiDumpClient.WaitForLine(game, "TimeTrial >> ghost of", TimeSpan.FromSeconds(60));
         // A second and a half in, the ghost rides a few metres ahead, in view of the chase camera.
         Thread.Sleep(1500);
-        var shot = Screenshot(window, data, game);
+        var shot = ScreenshotKey.Take(window, data, game);
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "bikestunts-ghost.png"), overwrite: true);
         UiDumpClient.WaitForLine(game, "TimeTrial >> split at", TimeSpan.FromSeconds(90));
         var ui = UiDumpClient.PressF9(window, data, game);
@@ -61,21 +61,5 @@ public sealed class GhostWindowTests : IDisposable
         Assert.Matches(@"^\d\d:\d\d$", UiDumpClient.Find(ui, "RideTimeWhole").text);
         Assert.Matches(@"^\.\d\d$", UiDumpClient.Find(ui, "RideTimeFraction").text);
         Assert.True(PngImage.Load(shot).DistinctColours() > 50, "a blank frame");
-    }
-
-    static string Screenshot(string window, string data, GameProcess game)
-    {
-        var shots = Path.Combine(data, "screenshots");
-        int before = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png").Length : 0;
-        XTestClient.Key(window, "F12");
-        var due = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (DateTime.UtcNow < due && !game.HasExited && (!Directory.Exists(shots) || Directory.GetFiles(shots, "bikestunts-*.png").Length <= before))
-            Thread.Sleep(50);
-        var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png") : [];
-        Assert.True(files.Length > before, $"F12 saved no screenshot; output:\n{game.Output}");
-        var newest = files.OrderBy(f => f, StringComparer.Ordinal).Last();
-        long size = -1;
-        while (DateTime.UtcNow < due && new FileInfo(newest).Length != size) { size = new FileInfo(newest).Length; Thread.Sleep(150); }
-        return newest;
     }
 }

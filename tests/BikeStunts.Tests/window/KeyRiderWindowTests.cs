@@ -70,7 +70,7 @@ public sealed partial class KeyRiderWindowTests : IDisposable
         Assert.DoesNotContain("PlayUI >> LevelFailed", output);
         Assert.True(output.Contains("PlayUI >> DisableControls"), $"the keyboard rider did not reach the finish within the bound; output:\n{Tail(output)}");
 
-        var shotPath = Screenshot(window, data, game);
+        var shotPath = ScreenshotKey.Take(window, data, game);
         var shot = PngImage.Load(shotPath);
         File.Copy(shotPath, Path.Combine(Path.GetTempPath(), "bikestunts-keyrider-finish.png"), overwrite: true);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -78,21 +78,4 @@ public sealed partial class KeyRiderWindowTests : IDisposable
     }
 
     static string Tail(string output) => output.Length > 6000 ? output[^6000..] : output;
-
-    /// <summary>F12, then the newest screenshot once the writer is done with it.</summary>
-    static string Screenshot(string window, string data, GameProcess game)
-    {
-        var shots = Path.Combine(data, "screenshots");
-        int before = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png").Length : 0;
-        XTestClient.Key(window, "F12");
-        var due = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (DateTime.UtcNow < due && !game.HasExited && (!Directory.Exists(shots) || Directory.GetFiles(shots, "bikestunts-*.png").Length <= before))
-            Thread.Sleep(50);
-        var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "bikestunts-*.png") : [];
-        Assert.True(files.Length > before, $"F12 saved no screenshot; output:\n{Tail(game.Output)}");
-        var newest = files.OrderBy(f => f, StringComparer.Ordinal).Last();
-        long size = -1;
-        while (DateTime.UtcNow < due && new FileInfo(newest).Length != size) { size = new FileInfo(newest).Length; Thread.Sleep(150); }
-        return newest;
-    }
 }
