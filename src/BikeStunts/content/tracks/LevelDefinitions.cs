@@ -21,4 +21,30 @@ public static class LevelDefinitions
         if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
         return Levels[id - 1]();
     }
+
+    /// <summary>The folder of the shipped track files, beside the game's executable.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "tracks");
+
+    /// <summary>The shipped file of level <paramref name="id"/>.</summary>
+    public static string FileOf(int id) => Path.Combine(Folder, $"level{id:00}.json");
+
+    static readonly LevelDefinition?[] loaded = new LevelDefinition?[Count];
+    static readonly Lock gate = new();
+
+    /// <summary>Level <paramref name="id"/> as its shipped file gives it, read once and copied for each caller.</summary>
+    public static LevelDefinition FromFile(int id)
+    {
+        if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
+        lock (gate)
+        {
+            if (loaded[id - 1] is not { } def)
+            {
+                var file = FileOf(id);
+                def = TrackFile.Load(file);
+                if (def.Id != id) throw new TrackFileException(file, "level", $"is {def.Id}, but the file is level {id}'s");
+                loaded[id - 1] = def;
+            }
+            return def.Copy();
+        }
+    }
 }
