@@ -1,5 +1,6 @@
 using System.Globalization;
 using BikeStunts.content.scenes;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 using BikeStunts.tools;
 using BikeStunts.tools.bench;
@@ -23,6 +24,8 @@ public static class CommandLine
     ];
 
     public const int ExitUsage = 2;
+    /// <summary>A track file shipped with the game is missing or damaged: the game cannot start.</summary>
+    public const int ExitBrokenTrack = 3;
 
     public static int Run(string[] args)
     {
@@ -32,18 +35,26 @@ public static class CommandLine
             {
                 var cmd = Commands.FirstOrDefault(c => c.Name == args[0]);
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
+                if (!args.Contains("--help") && !args.Contains("-h")) LevelDefinitions.LoadAll();
                 return cmd.Run(args[1..]);
             }
             bool attract = args.Contains(AttractMode.Option);
             var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
             RequireOutputs(opts);
+            // Every level's track is read before anything starts, so a damaged file is this one line, never an empty level.
+            LevelDefinitions.LoadAll();
             return GameHost.Play(opts, headless, choice, attract);
         }
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"error: {ex.Message}");
             return ExitUsage;
+        }
+        catch (TrackFileException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return ExitBrokenTrack;
         }
     }
 

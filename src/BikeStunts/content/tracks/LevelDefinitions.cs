@@ -1,26 +1,14 @@
-using BikeStunts.content.tracks.levels;
-
 namespace BikeStunts.content.tracks;
 
-/// <summary>The twenty levels' definitions, one file each under <c>levels/</c>, by level id (1 to 20).</summary>
+/// <summary>
+/// The twenty levels' tracks, by level id (1 to 20): each is a track file (<see cref="TrackFile"/>) shipped in
+/// <c>tracks/</c> beside the executable, read once and checked when first asked for. The game's start-up reads them
+/// all (<see cref="LoadAll"/>), so a damaged or missing file stops the start with its error rather than leaving a level
+/// empty.
+/// </summary>
 public static class LevelDefinitions
 {
     public const int Count = 20;
-
-    static readonly Func<LevelDefinition>[] Levels =
-    [
-        Level01.Define, Level02.Define, Level03.Define, Level04.Define, Level05.Define,
-        Level06.Define, Level07.Define, Level08.Define, Level09.Define, Level10.Define,
-        Level11.Define, Level12.Define, Level13.Define, Level14.Define, Level15.Define,
-        Level16.Define, Level17.Define, Level18.Define, Level19.Define, Level20.Define,
-    ];
-
-    /// <summary>A fresh definition of level <paramref name="id"/> (1 to <see cref="Count"/>).</summary>
-    public static LevelDefinition Get(int id)
-    {
-        if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
-        return Levels[id - 1]();
-    }
 
     /// <summary>The folder of the shipped track files, beside the game's executable.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "tracks");
@@ -31,8 +19,9 @@ public static class LevelDefinitions
     static readonly LevelDefinition?[] loaded = new LevelDefinition?[Count];
     static readonly Lock gate = new();
 
-    /// <summary>Level <paramref name="id"/> as its shipped file gives it, read once and copied for each caller.</summary>
-    public static LevelDefinition FromFile(int id)
+    /// <summary>A definition of level <paramref name="id"/> of the caller's own (1 to <see cref="Count"/>), as its file gives it.</summary>
+    /// <exception cref="TrackFileException">The level's file is missing, damaged or not level <paramref name="id"/>'s.</exception>
+    public static LevelDefinition Get(int id)
     {
         if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
         lock (gate)
@@ -46,5 +35,12 @@ public static class LevelDefinitions
             }
             return def.Copy();
         }
+    }
+
+    /// <summary>Reads every level's file, so the first fault is found now, with its file, field and what is wrong.</summary>
+    /// <exception cref="TrackFileException">The first level whose file cannot be used.</exception>
+    public static void LoadAll()
+    {
+        for (int id = 1; id <= Count; id++) Get(id);
     }
 }
