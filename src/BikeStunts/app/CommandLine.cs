@@ -155,6 +155,7 @@ public static class CommandLine
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
         lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
+        lines.Add("The levels' tracks are read from tracks/ beside the executable; a missing or damaged one stops the start (exit code 3).");
         return string.Join('\n', lines);
     }
 }
