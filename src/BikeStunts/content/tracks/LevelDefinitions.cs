@@ -19,11 +19,34 @@ public static class LevelDefinitions
     static readonly LevelDefinition?[] loaded = new LevelDefinition?[Count];
     static readonly Lock gate = new();
 
+    /// <summary>A track that stands in for its level's shipped track on this thread (see <see cref="InPlaceOf"/>).</summary>
+    [ThreadStatic] static LevelDefinition? inPlace;
+
+    /// <summary>
+    /// Plays <paramref name="track"/> in place of the shipped track of its level (1 to <see cref="Count"/>: it takes that
+    /// level's place in "GamePlay" and its countdown) until the returned scope is disposed, for the engine run on this
+    /// thread: the tools' <c>--file</c> and <c>--track</c>. Other threads' engines keep the shipped tracks.
+    /// </summary>
+    public static IDisposable InPlaceOf(LevelDefinition track)
+    {
+        if (track.Id < 1 || track.Id > Count) throw new ArgumentOutOfRangeException(nameof(track), track.Id, $"a track plays in place of a level, 1 to {Count}");
+        var before = inPlace;
+        inPlace = track.Copy();
+        return new Scope(() => inPlace = before);
+    }
+
+    sealed class Scope(Action end) : IDisposable
+    {
+        bool done;
+        public void Dispose() { if (!done) { done = true; end(); } }
+    }
+
     /// <summary>A definition of level <paramref name="id"/> of the caller's own (1 to <see cref="Count"/>), as its file gives it.</summary>
     /// <exception cref="TrackFileException">The level's file is missing, damaged or not level <paramref name="id"/>'s.</exception>
     public static LevelDefinition Get(int id)
     {
         if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
+        if (inPlace is { } track && track.Id == id) return track.Copy();
         lock (gate)
         {
             if (loaded[id - 1] is not { } def)
@@ -35,6 +58,19 @@ public static class LevelDefinitions
             }
             return def.Copy();
         }
+    }
+
+    /// <summary>
+    /// The track file a tool was given (<paramref name="option"/> names its option in errors): read and checked, and one
+    /// of the twenty levels' places to play in.
+    /// </summary>
+    /// <exception cref="TrackFileException">The file cannot be used.</exception>
+    public static LevelDefinition ForTool(string option, string path)
+    {
+        var track = TrackFile.Load(path);
+        if (track.Id < 1 || track.Id > Count)
+            throw new TrackFileException(path, "level", $"is {track.Id}; {option} plays a track in a level's place, so its level must be 1 to {Count}");
+        return track;
     }
 
     /// <summary>Reads every level's file, so the first fault is found now, with its file, field and what is wrong.</summary>

@@ -22,14 +22,18 @@ public static class LevelBench
 {
     const int BenchLevel = 7, Frames = 1800;
 
-    public static Dictionary<string, object> Run()
+    /// <summary>The benches on level 7, or with <paramref name="file"/> in place of its level's track (built and ridden; the twenty are built as ever).</summary>
+    public static Dictionary<string, object> Run(LevelDefinition? file = null, string? path = null)
     {
         var (build, activate) = BuildTimes();
-        var track = TrackAlone();
+        double? fileBuildMs = file == null ? null : FileBuildMs(file);
+        int benchLevel = file?.Id ?? BenchLevel;
+        using var inPlace = file == null ? null : LevelDefinitions.InPlaceOf(file);
+        var track = TrackAlone(benchLevel);
         var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false };
         using var host = new HeadlessHost(options, e =>
         {
-            e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
+            e.SetService(new LevelChoice { Level = benchLevel, Bicycle = 1 });
             GameHost.Setup(e, GamePlayScene.Name);
         });
         // The first frame loads "GamePlay" at its end: the scene's build, the chosen level's track, the activation.
@@ -52,10 +56,10 @@ public static class LevelBench
         double rideWorld = (physics.WorldStepAllocatedBytes - world0) / (double)Frames;
         double ridePhysics = (physics.StepAllocatedBytes - step0) / (double)Frames;
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
-        return new Dictionary<string, object>
+        var result = new Dictionary<string, object>
         {
             ["bench"] = "level",
-            ["level"] = BenchLevel,
+            ["level"] = benchLevel,
             ["frames"] = Frames,
             ["gameplay_load_ms"] = Math.Round(loadMs, 1),
             ["track_alone_frame_us_median"] = Math.Round(track.MedianUs, 2),
@@ -78,16 +82,39 @@ public static class LevelBench
             ["activate_ms_mean"] = Math.Round(activate.Average(), 2),
             ["activate_ms_max"] = Math.Round(activate.Max(), 2),
         };
+        if (file != null)
+        {
+            result["file"] = path ?? "";
+            result["file_build_ms"] = Math.Round(fileBuildMs!.Value, 2);
+            result["file_length_m"] = Math.Round(TrackLayout.Of(file).Distance, 1);
+        }
+        return result;
+    }
+
+    /// <summary>A track file's build into an inactive root, best of three (the first pays for the JIT).</summary>
+    static double FileBuildMs(LevelDefinition file)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            using var engine = new GameEngine(new EngineOptions());
+            var root = new GameObject("Level");
+            root.SetActive(false);
+            long t0 = Stopwatch.GetTimestamp();
+            TrackBuilder.Build(file.Copy(), root.transform);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return best;
     }
 
     static FrameTiming Measure(GameEngine engine) => FrameTiming.Run(Frames, () => engine.Step(1f / 60f));
 
     /// <summary>The level on its own, its dogs pacing and spinners turning, with no bicycle: what the track itself costs.</summary>
-    static FrameTiming TrackAlone()
+    static FrameTiming TrackAlone(int level)
     {
         using var engine = new GameEngine(new EngineOptions());
         var root = new GameObject("Level");
-        TrackBuilder.Build(LevelDefinitions.Get(BenchLevel), root.transform);
+        TrackBuilder.Build(LevelDefinitions.Get(level), root.transform);
         engine.RunFrames(300);
         return Measure(engine);
     }

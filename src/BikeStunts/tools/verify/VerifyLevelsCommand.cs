@@ -13,13 +13,13 @@ namespace BikeStunts.tools.verify;
 public sealed class VerifyLevelsCommand : ICommand
 {
     public string Name => "verify-levels";
-    public string Usage => "verify-levels [--level N] [--bike N] [--data-dir DIR] [--trace DIR]   the autopilot plays every level headless; JSON summary";
+    public string Usage => "verify-levels [--level N | --file FILE] [--bike N] [--data-dir DIR] [--trace DIR]   the autopilot plays every level headless; JSON summary";
 
     public int Run(string[] args)
     {
         int? level = null;
         int bike = 1;
-        string? dataDir = null, trace = null;
+        string? dataDir = null, trace = null, file = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -30,13 +30,19 @@ public sealed class VerifyLevelsCommand : ICommand
                 case "--bike": bike = CommandLine.ParseInt(a, Value(), 1, 4); break;
                 case "--data-dir": dataDir = DataDirectory.FromOption(Value()); break;
                 case "--trace": trace = Value(); break;
+                case "--file": file = Value(); break;
                 default: throw new UsageException($"verify-levels: unknown option '{a}' (usage: {Usage})");
             }
         }
         if (dataDir != null) DataDirectory.Require(dataDir);
         if (trace != null) OutputPath.RequireDirectory("--trace", trace);
+        if (file != null && level != null) throw new UsageException("verify-levels: --level and --file cannot go together (a track file plays in its own level's place)");
+        // A track file plays in place of its level's track, in this process.
+        var track = file == null ? null : LevelDefinitions.ForTool("--file", file);
+        if (track != null) level = track.Id;
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
-        var results = Play(levels, bike, dataDir, trace);
+        List<LevelResult> results;
+        using (track == null ? null : LevelDefinitions.InPlaceOf(track)) results = Play(levels, bike, dataDir, trace);
         foreach (var r in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
