@@ -21,6 +21,7 @@ public static class GameExecutable
         "BikeStunts.dll", "BikeStunts.deps.json", "BikeStunts.runtimeconfig.json", "BikeStunts.pdb",
         "Engine.dll", "Engine.pdb", "Jitter2.dll", "Raylib-cs.dll", "StbTrueTypeSharp.dll",
     ];
+    const string TracksFolder = "tracks";
     static readonly Lazy<string> sharedCopy = new(() => OperatingSystem.IsWindows() ? AppContext.BaseDirectory : CopyBuild());
 
     static string Dotnet()
@@ -78,6 +79,16 @@ public static class GameExecutable
             var to = Path.Combine(target, name);
             File.Copy(from, to, overwrite: true);
             File.SetUnixFileMode(to, (UnixFileMode)0x1A4); // rw-r--r--
+        }
+        // The levels' track files, which the game reads before it starts.
+        var tracks = Path.Combine(target, TracksFolder);
+        Directory.CreateDirectory(tracks);
+        File.SetUnixFileMode(tracks, Open);
+        foreach (var from in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, TracksFolder)))
+        {
+            var to = Path.Combine(tracks, Path.GetFileName(from));
+            File.Copy(from, to, overwrite: true);
+            File.SetUnixFileMode(to, (UnixFileMode)0x1A4);
         }
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BikeStunts.content.scenes;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 using BikeStunts.tools;
 using BikeStunts.tools.bench;
@@ -24,6 +25,8 @@ public static class CommandLine
     ];
 
     public const int ExitUsage = 2;
+    /// <summary>A track file shipped with the game is missing or damaged: the game cannot start.</summary>
+    public const int ExitBrokenTrack = 3;
 
     public static int Run(string[] args)
     {
@@ -33,6 +36,7 @@ public static class CommandLine
             {
                 var cmd = Commands.FirstOrDefault(c => c.Name == args[0]);
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
+                if (!args.Contains("--help") && !args.Contains("-h")) LevelDefinitions.LoadAll();
                 return cmd.Run(args[1..]);
             }
             bool attract = args.Contains(AttractMode.Option);
@@ -42,12 +46,19 @@ public static class CommandLine
             var opts = ParsePlayOptions(rest, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
             RequireOutputs(opts);
+            // Every level's track is read before anything starts, so a damaged file is this one line, never an empty level.
+            LevelDefinitions.LoadAll();
             return GameHost.Play(opts, headless, choice, attract, keys);
         }
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"error: {ex.Message}");
             return ExitUsage;
+        }
+        catch (TrackFileException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            return ExitBrokenTrack;
         }
     }
 
@@ -151,6 +162,7 @@ public static class CommandLine
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
         lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
+        lines.Add("The levels' tracks are read from tracks/ beside the executable; a missing or damaged one stops the start (exit code 3).");
         return string.Join('\n', lines);
     }
 }

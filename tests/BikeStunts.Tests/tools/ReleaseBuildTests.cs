@@ -76,7 +76,9 @@ public sealed class ReleaseBuildTests(PublishedBuild build) : IClassFixture<Publ
     [InlineData("libraylib.so")]
     [InlineData("libcoreclr.so")]
     [InlineData("README.txt")]
-    public void The_archive_holds_the_game_its_runtime_raylib_and_the_readme(string file)
+    [InlineData("tracks/level01.json")]
+    [InlineData("tracks/level20.json")]
+    public void The_archive_holds_the_game_its_runtime_raylib_the_readme_and_the_tracks(string file)
     {
         Assert.True(build.ExitCode == 0, $"publish.sh failed:\n{build.Output}");
         var listing = PublishedBuild.Run("tar", build.Root, null, "-tzf", build.Archive);

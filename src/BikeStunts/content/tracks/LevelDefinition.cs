@@ -16,6 +16,8 @@ public sealed class LevelDefinition
     /// <summary>Low curbs along both deck edges that turn back a bicycle drifting onto them (the teaching levels).</summary>
     public bool Curbs { get; }
     public IReadOnlyList<TrackPiece> Pieces => pieces;
+    /// <summary>What the track is about, for whoever edits it; the builder reads none of it.</summary>
+    public string Note { get; set; } = "";
 
     public LevelDefinition(int id, LevelStyle style, float startWidth = 5f, bool curbs = false)
     {
@@ -26,6 +28,17 @@ public sealed class LevelDefinition
     }
 
     LevelDefinition Add(TrackPiece p) { pieces.Add(p); return this; }
+
+    /// <summary>Adds a piece or prop as read from a track file.</summary>
+    public LevelDefinition Append(TrackPiece p) => Add(p);
+
+    /// <summary>A definition of its own with the same pieces (they are records, so shared safely).</summary>
+    public LevelDefinition Copy()
+    {
+        var c = new LevelDefinition(Id, Style, StartWidth, Curbs) { Note = Note };
+        c.pieces.AddRange(pieces);
+        return c;
+    }
 
     // --- Pieces ---
     public LevelDefinition Straight(float length, float width = 0, float speed = 0) => Add(new(PieceKind.Straight) { Length = length, Width = width, Speed = speed });

@@ -8,7 +8,7 @@ namespace BikeStunts.tools.bench;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N] [--ghost]   measure (render: in a window; --bike for handling; --ghost: level with a ghost riding); prints one JSON line last";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N] [--ghost] [--file FILE]   measure (render: in a window; --bike for handling; --ghost: level with a ghost riding; --file: level with a track file); prints one JSON line last";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -44,6 +44,12 @@ public sealed class BenchCommand : ICommand
         if (args.Length == 2 && args[0] == "level" && args[1] == "--ghost")
         {
             Console.WriteLine(JsonSerializer.Serialize(LevelBench.Run(withGhost: true)));
+            return 0;
+        }
+        if (args.Length >= 2 && args[0] == "level" && args[1] == "--file")
+        {
+            if (args.Length != 3) throw new UsageException("bench level --file expects a track file");
+            Console.WriteLine(JsonSerializer.Serialize(LevelBench.Run(file: content.tracks.LevelDefinitions.ForTool("--file", args[2]), path: args[2])));
             return 0;
         }
         if (args.Length != 1 || !Benches.TryGetValue(args[0], out var bench))

@@ -24,10 +24,11 @@ public static class LevelBench
 {
     const int BenchLevel = 7, Frames = 1800;
 
-    public static Dictionary<string, object> Run(bool withGhost = false)
+    /// <summary>The benches on level 7 (with a ghost riding beside the bicycle), or with <paramref name="file"/> in place of its level's track (built and ridden; the twenty are built as ever).</summary>
+    public static Dictionary<string, object> Run(bool withGhost = false, LevelDefinition? file = null, string? path = null)
     {
         string? scratch = withGhost ? MakeGhost() : null;
-        try { return Run(scratch); }
+        try { return Run(scratch, file, path); }
         finally { if (scratch != null) try { Directory.Delete(scratch, true); } catch (IOException) { } }
     }
 
@@ -49,14 +50,17 @@ public static class LevelBench
         return dir;
     }
 
-    static Dictionary<string, object> Run(string? ghostDir)
+    static Dictionary<string, object> Run(string? ghostDir, LevelDefinition? file, string? path)
     {
         var (build, activate) = BuildTimes();
-        var track = TrackAlone();
+        double? fileBuildMs = file == null ? null : FileBuildMs(file);
+        int benchLevel = file?.Id ?? BenchLevel;
+        using var inPlace = file == null ? null : LevelDefinitions.InPlaceOf(file);
+        var track = TrackAlone(benchLevel);
         var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false, DataDirectory = ghostDir };
         using var host = new HeadlessHost(options, e =>
         {
-            e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
+            e.SetService(new LevelChoice { Level = benchLevel, Bicycle = 1 });
             GameHost.Setup(e, GamePlayScene.Name);
         });
         // The first frame loads "GamePlay" at its end: the scene's build, the chosen level's track, the activation.
@@ -82,7 +86,7 @@ public static class LevelBench
         var result = new Dictionary<string, object>
         {
             ["bench"] = "level",
-            ["level"] = BenchLevel,
+            ["level"] = benchLevel,
             ["ghost"] = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>()?.GhostView is { Shown: true },
             ["frames"] = Frames,
             ["gameplay_load_ms"] = Math.Round(loadMs, 1),
@@ -113,17 +117,39 @@ public static class LevelBench
             for (int i = 0; i < 10000; i++) ghost.Place(i * 0.006f);
             result["ghost_place_us"] = Math.Round(Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 10000, 3);
         }
+        if (file != null)
+        {
+            result["file"] = path ?? "";
+            result["file_build_ms"] = Math.Round(fileBuildMs!.Value, 2);
+            result["file_length_m"] = Math.Round(TrackLayout.Of(file).Distance, 1);
+        }
         return result;
+    }
+
+    /// <summary>A track file's build into an inactive root, best of three (the first pays for the JIT).</summary>
+    static double FileBuildMs(LevelDefinition file)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            using var engine = new GameEngine(new EngineOptions());
+            var root = new GameObject("Level");
+            root.SetActive(false);
+            long t0 = Stopwatch.GetTimestamp();
+            TrackBuilder.Build(file.Copy(), root.transform);
+            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return best;
     }
 
     static FrameTiming Measure(GameEngine engine) => FrameTiming.Run(Frames, () => engine.Step(1f / 60f));
 
     /// <summary>The level on its own, its dogs pacing and spinners turning, with no bicycle: what the track itself costs.</summary>
-    static FrameTiming TrackAlone()
+    static FrameTiming TrackAlone(int level)
     {
         using var engine = new GameEngine(new EngineOptions());
         var root = new GameObject("Level");
-        TrackBuilder.Build(LevelDefinitions.Get(BenchLevel), root.transform);
+        TrackBuilder.Build(LevelDefinitions.Get(level), root.transform);
         engine.RunFrames(300);
         return Measure(engine);
     }

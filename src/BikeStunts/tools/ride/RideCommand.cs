@@ -1,6 +1,7 @@
 using System.Text.Json;
 using BikeStunts.app;
 using BikeStunts.content.scenes.gameplay;
+using BikeStunts.content.tracks;
 using BikeStunts.level;
 
 namespace BikeStunts.tools.ride;
@@ -9,11 +10,11 @@ namespace BikeStunts.tools.ride;
 public sealed class RideCommand : ICommand
 {
     public string Name => "ride";
-    public string Usage => "ride --scene NAME [--level N] --bike N --script FILE --report FILE [--seconds S] [--start X,Z[,HEADING]] [--interval S] [--data-dir DIR]   ride headless from a key script; JSON report (in GamePlay with the level's events and outcome)";
+    public string Usage => "ride --scene NAME [--level N | --track FILE] --bike N --script FILE --report FILE [--seconds S] [--start X,Z[,HEADING]] [--interval S] [--data-dir DIR]   ride headless from a key script; JSON report (in GamePlay with the level's events and outcome)";
 
     public int Run(string[] args)
     {
-        string? scene = null, script = null, report = null, dataDir = null;
+        string? scene = null, script = null, report = null, dataDir = null, trackFile = null;
         int bike = 1;
         int? level = null;
         double? seconds = null;
@@ -34,6 +35,7 @@ public sealed class RideCommand : ICommand
                 case "--start": start = ParseStart(Value()); break;
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--data-dir": dataDir = Value(); break;
+                case "--track": trackFile = Value(); break;
                 default: throw new UsageException($"ride: unknown option '{a}' (usage: {Usage})");
             }
         }
@@ -43,6 +45,11 @@ public sealed class RideCommand : ICommand
         var holds = RideScript.Load(script);
         double duration = seconds ?? Math.Max(1, RideScript.End(holds) + 3);
         if (level != null && scene != GamePlayScene.Name) throw new UsageException($"--level is for --scene {GamePlayScene.Name}");
+        if (trackFile != null && scene != GamePlayScene.Name) throw new UsageException($"--track is for --scene {GamePlayScene.Name}");
+        if (trackFile != null && level != null) throw new UsageException("--level and --track cannot go together (a track file plays in its own level's place)");
+        var track = trackFile == null ? null : LevelDefinitions.ForTool("--track", trackFile);
+        if (track != null) level = track.Id;
+        using var inPlace = track == null ? null : LevelDefinitions.InPlaceOf(track);
         List<RideSample> samples;
         List<RideEvent>? events = null;
         List<RideSplit>? splits = null;

@@ -14,13 +14,13 @@ namespace BikeStunts.tools.verify;
 public sealed class VerifyLevelsCommand : ICommand
 {
     public string Name => "verify-levels";
-    public string Usage => "verify-levels [--level N] [--bike N] [--keys [--react S] [--step S]] [--data-dir DIR] [--trace DIR]   the autopilot (--keys: the keyboard rider, deciding every S s on what it saw S s before; 0.2, 0.2) plays every level headless; JSON summary";
+    public string Usage => "verify-levels [--level N | --file FILE] [--bike N] [--keys [--react S] [--step S]] [--data-dir DIR] [--trace DIR]   the autopilot (--keys: the keyboard rider, deciding every S s on what it saw S s before; 0.2, 0.2) plays every level (or a track file in its level's place) headless; JSON summary";
 
     public int Run(string[] args)
     {
         int? level = null;
         int bike = 1;
-        string? dataDir = null, trace = null;
+        string? dataDir = null, trace = null, file = null;
         bool keysAsked = false;
         var riding = new KeyRiding();
         for (int i = 0; i < args.Length; i++)
@@ -35,6 +35,7 @@ public sealed class VerifyLevelsCommand : ICommand
                 case "--data-dir": dataDir = DataDirectory.FromOption(Value()); break;
                 case "--trace": trace = Value(); break;
                 case "--keys": keysAsked = true; break;
+                case "--file": file = Value(); break;
                 default: throw new UsageException($"verify-levels: unknown option '{a}' (usage: {Usage})");
             }
         }
@@ -42,9 +43,14 @@ public sealed class VerifyLevelsCommand : ICommand
         KeyRiding? keys = keysAsked ? riding : null;
         if (dataDir != null) DataDirectory.Require(dataDir);
         if (trace != null) OutputPath.RequireDirectory("--trace", trace);
+        if (file != null && level != null) throw new UsageException("verify-levels: --level and --file cannot go together (a track file plays in its own level's place)");
+        // A track file plays in place of its level's track, in this process.
+        var track = file == null ? null : LevelDefinitions.ForTool("--file", file);
+        if (track != null) level = track.Id;
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
         if (keys != null) Console.WriteLine($"keyboard rider: {keys}");
-        var results = Play(levels, bike, dataDir, trace, keys);
+        List<LevelResult> results;
+        using (track == null ? null : LevelDefinitions.InPlaceOf(track)) results = Play(levels, bike, dataDir, trace, keys);
         foreach (var r in results)
         {
             string line = string.Create(CultureInfo.InvariantCulture,
