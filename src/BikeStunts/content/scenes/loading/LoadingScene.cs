@@ -56,6 +56,7 @@ public static class LoadingScene
         policy.onClick.AddListener(loading.VisitWeb);
         var accept = UiFactory.CreateButton("AcceptButton", card.transform, "同意", new Vector2(340, 100), new Vector2(220, -240), Palette.Accent, Theme.FontSize.Button);
         accept.onClick.AddListener(loading.AcceptPrivacy);
+        Widgets.KeyHint(accept, "Enter");
 
         backdrop.gameObject.SetActive(false);
         return backdrop.gameObject;

@@ -22,7 +22,7 @@ internal static class ControlsPanel
         var card = Theme.Rounded(UiFactory.CreateImage("SettingsViewCard", backdrop.transform, Palette.Panel, new Vector2(1300, 820)), Theme.Radius.Panel).transform;
 
         MenuUi.Label("ControlsTitle", card, "操作设置", Theme.FontSize.Title, new Vector2(800, 100), new Vector2(0, 330));
-        MenuUi.IconButton("ControlsBackButton", card, ImageShape.ArrowLeft, 90, new Vector2(-560, 340), settings.OnBackButtonClicked);
+        Widgets.KeyHint(MenuUi.IconButton("ControlsBackButton", card, ImageShape.ArrowLeft, 90, new Vector2(-560, 340), settings.OnBackButtonClicked), "Esc");
         UiFactory.CreateImage("ControlsCoin", card, Palette.Gold, new Vector2(56, 56), new Vector2(420, 340), ImageShape.Coin).raycastTarget = false;
         settings.currency = MenuUi.Label("ControlsCurrency", card, "0", Theme.FontSize.Hud, new Vector2(200, 70), new Vector2(540, 340), TextAnchor.MiddleLeft);
 

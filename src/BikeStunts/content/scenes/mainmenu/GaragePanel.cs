@@ -19,6 +19,7 @@ internal static class GaragePanel
 
         var back = MenuUi.IconButton("GarageBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(1));
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        Widgets.KeyHint(back, "Esc");
         var title = MenuUi.Label("GarageTitle", t, "车库", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextBicyclePanel = MenuUi.CashBadge("CashTextBicyclePanel", t);
@@ -29,8 +30,10 @@ internal static class GaragePanel
 
         var left = MenuUi.IconButton("LeftArrowButton", t, ImageShape.ArrowLeft, 140, Vector2.Zero, view.OnLeftArrowButtonClicked, primary: true);
         Widgets.Anchor(left.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(130, 40));
+        Widgets.KeyHint(left, "←");
         var right = MenuUi.IconButton("RightArrowButton", t, ImageShape.ArrowRight, 140, Vector2.Zero, view.OnRightArrowButtonClicked, primary: true);
         Widgets.Anchor(right.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-130, 40));
+        Widgets.KeyHint(right, "→");
 
         // Bottom left: the bars on a card.
         var card = Theme.Rounded(UiFactory.CreateImage("StatsCard", t, Palette.Panel, new Vector2(620, 290)), Theme.Radius.Panel);
@@ -52,9 +55,11 @@ internal static class GaragePanel
 
         var buy = MenuUi.Button("BuyButton", t, "购买", new Vector2(400, 130), Vector2.Zero, view.OnBuyButtonYesClicked, fontSize: Theme.FontSize.Heading);
         Widgets.Anchor(buy.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.KeyHint(buy, "Enter");
         view.BuyButton = buy.gameObject;
         var play = MenuUi.Button("BicyclePlayButton", t, "开始", new Vector2(400, 130), Vector2.Zero, view.OnBicycleSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.KeyHint(play, "Enter");
         view.BicyclePlayButton = play.gameObject;
     }
 
