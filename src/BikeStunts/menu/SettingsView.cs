@@ -15,6 +15,9 @@ public sealed class SettingsView : Behaviour
     public Text? currency;
     public GameObject? settingsPanel;
     public GameObject? steeringWheelGlow, arrowButtonsGlow, joyStickGlow;
+
+    /// <summary>Marks the default sticks while no scheme has been chosen yet.</summary>
+    public GameObject? defaultSticksGlow;
     public Slider? bgMusicVolume, soundVolume;
 
     bool slidersConnected;
@@ -48,6 +51,7 @@ public sealed class SettingsView : Behaviour
             case ControlSchemeKind.ArrowButtons: arrowButtonsGlow?.SetActive(true); break;
             case ControlSchemeKind.Tilt: joyStickGlow?.SetActive(true); break;
         }
+        defaultSticksGlow?.SetActive(ControlScheme.Current == ControlSchemeKind.None);
     }
 
     public void OnBgMusicVolumeSliderClick()
@@ -70,6 +74,7 @@ public sealed class SettingsView : Behaviour
         steeringWheelGlow?.SetActive(kind == ControlSchemeKind.SteeringWheel);
         arrowButtonsGlow?.SetActive(kind == ControlSchemeKind.ArrowButtons);
         joyStickGlow?.SetActive(kind == ControlSchemeKind.Tilt);
+        defaultSticksGlow?.SetActive(false);
         Sound?.PlayButtonClickSound();
         ControlScheme.Choose(kind);
     }

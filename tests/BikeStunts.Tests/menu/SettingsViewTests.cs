@@ -31,6 +31,7 @@ public sealed class SettingsViewTests : GameTestBase
             view.steeringWheelGlow = Glow(panel, "SteeringWheelGlow");
             view.arrowButtonsGlow = Glow(panel, "ArrowButtonsGlow");
             view.joyStickGlow = Glow(panel, "JoyStickGlow");
+            view.defaultSticksGlow = Glow(panel, "DefaultSticksGlow");
         });
         engine.Scenes.LoadScene("settings");
         Frames(2);
@@ -85,13 +86,18 @@ public sealed class SettingsViewTests : GameTestBase
         foreach (var g in new[] { view.steeringWheelGlow!, view.arrowButtonsGlow!, view.joyStickGlow! }) g.SetActive(false);
         Show();
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == glow), Glows);
+        Assert.False(view.defaultSticksGlow!.activeSelf);     // once chosen, the default sticks are no longer in use
     }
 
     [Fact]
-    public void Before_any_choice_the_scheme_is_none_and_no_highlight_is_lit()
+    public void Before_any_choice_the_default_sticks_are_marked_and_no_scheme_is()
     {
         Show();
         Assert.Equal(ControlSchemeKind.None, ControlScheme.Current);
         Assert.DoesNotContain(true, Glows);
+        Assert.True(view.defaultSticksGlow!.activeSelf);
+        view.OnArrowControlButtonClick();
+        Assert.False(view.defaultSticksGlow.activeSelf);
+        Assert.Equal([false, true, false], Glows);
     }
 }
