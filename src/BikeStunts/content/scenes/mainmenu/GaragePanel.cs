@@ -42,6 +42,12 @@ internal static class GaragePanel
         view.BrakesFillBar = Bar(card.transform, "Brakes", "刹车", 0);
         view.GripFillBar = Bar(card.transform, "Grip", "抓地", -85);
 
+        // Bottom middle, under the turntable: the bicycle's name on a plate.
+        var plate = Theme.Rounded(UiFactory.CreateImage("BicycleNamePlate", t, Palette.Night, new Vector2(520, 96)), Theme.Radius.Button);
+        plate.raycastTarget = false;
+        Widgets.Anchor(plate.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 90));
+        view.BicycleNameText = MenuUi.Label("BicycleNameText", plate.transform, "", Theme.FontSize.Hud, new Vector2(490, 80), Vector2.Zero);
+
         // Bottom right: owned or the price, and Buy or Play.
         var owned = MenuUi.Label("OwnedText", t, "已拥有", Theme.FontSize.Heading, new Vector2(400, 90), Vector2.Zero);
         owned.color = Palette.Success;
