@@ -1,3 +1,4 @@
+using BikeStunts.bike;
 using System.Numerics;
 using BikeStunts.content.theme;
 using BikeStunts.menu;
@@ -65,6 +66,20 @@ internal static class ControlsPanel
             UiFactory.CreateImage("Icon", tile, Palette.Text, new Vector2(110, 110), new Vector2(0, 30), schemes[i].Icon).raycastTarget = false;
             MenuUi.Label("Label", tile, schemes[i].Label, Theme.FontSize.Button - 4, new Vector2(244, 56), new Vector2(0, -80)).raycastTarget = false;
         }
+        // 屏幕按键: when a level draws the on-screen controls.
+        MenuUi.Label("ScreenButtonsLabel", card, "屏幕按键", Theme.FontSize.Body, new Vector2(220, 60), new Vector2(-470, -345), TextAnchor.MiddleLeft);
+        var choices = new Image[ScreenButtons.Names.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            int mode = i;
+            var b = MenuUi.Button("ScreenButtons" + ((ScreenButtonsMode)i).ToString(), card, ScreenButtons.Names[i], new Vector2(200, 72),
+                new Vector2(-150 + 230 * i, -345), () => settings.OnScreenButtonsClick(mode), primary: false);
+            choices[i] = b.GetComponent<Image>()!;
+        }
+        settings.screenButtonsChoices = choices;
+        settings.screenButtonLit = Palette.Accent;
+        settings.screenButtonUnlit = Palette.Secondary;
+
         settings.defaultSticksGlow = glows[0];
         settings.steeringWheelGlow = glows[1];
         settings.arrowButtonsGlow = glows[2];
