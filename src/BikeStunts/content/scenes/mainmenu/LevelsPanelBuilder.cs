@@ -18,7 +18,7 @@ internal static class LevelsPanelBuilder
 
     public static void Build(MainView view, Transform canvas, int levelCount)
     {
-        var panel = MenuUi.Panel("LevelsPanel", canvas, new Color(0.1f, 0.14f, 0.24f, 0.92f));
+        var panel = MenuUi.Panel("LevelsPanel", canvas, new Color(0.1f, 0.14f, 0.24f, 1f));
         var t = panel.transform;
         view.LevelsPanel = panel;
 
