@@ -77,6 +77,8 @@ public sealed class AudioSystem : EngineSystem
             foreach (var (v, step, loop) in releasing) v.Mix(buf, Math.Min(n, StopFadeFrames), step, 0f, loop);
             releasing.Clear();
             Limiter.Process(buf);
+            // A window in the background keeps quiet; the mix goes on, so the sound picks up where it is on return.
+            if (!Engine.App.isFocused) buf.Clear();
             Send(ref output, buf, isMain: true);
             for (int i = taps.Count - 1; i >= 0; i--)
             {
