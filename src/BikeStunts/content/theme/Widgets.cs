@@ -84,9 +84,9 @@ public static class Widgets
         var rt = button.GetComponent<RectTransform>()!;
         var size = rt.sizeDelta;
         bool round = button.GetComponent<Image>() is { shape: ImageShape.Circle };
-        var box = new Vector2(MathF.Max(64, key.Length * 16 + 20), 30);
+        var box = new Vector2(MathF.Max(64, key.Length * 18 + 24), round ? 38 : 30);
         var pos = round ? new Vector2(0, -size.Y / 2 - 22) : new Vector2(size.X / 2 - box.X / 2 - 10, -size.Y / 2 + box.Y / 2 + 4);
-        var hint = Label("KeyHint", button.transform, key, Theme.FontSize.Hint - 6, round ? Palette.Text : Palette.TextDim, box, pos, outlined: round);
+        var hint = Label("KeyHint", button.transform, key, round ? Theme.FontSize.Hint : Theme.FontSize.Hint - 6, round ? Palette.Text : Palette.TextDim, box, pos, outlined: round);
         hint.alignment = round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight;
         hint.raycastTarget = false;
         return button;

@@ -28,9 +28,9 @@ internal static class ControlsPanel
         settings.currency = MenuUi.Label("ControlsCurrency", card, "0", Theme.FontSize.Hud, new Vector2(170, 70), new Vector2(555, 340), TextAnchor.MiddleLeft);
 
         MenuUi.Label("ControlsMusicLabel", card, "音乐", Theme.FontSize.Body, new Vector2(200, 60), new Vector2(-460, 200), TextAnchor.MiddleLeft);
-        settings.bgMusicVolume = UiFactory.CreateSlider("ControlsMusicVolume", card, new Vector2(760, 34), new Vector2(60, 200), SettingsPopUp.MinDecibels, SettingsPopUp.MaxDecibels, 0f, Palette.Accent);
+        settings.bgMusicVolume = UiFactory.CreateSlider("ControlsMusicVolume", card, new Vector2(760, 48), new Vector2(60, 200), SettingsPopUp.MinDecibels, SettingsPopUp.MaxDecibels, 0f, Palette.Accent);
         MenuUi.Label("ControlsSoundLabel", card, "音效", Theme.FontSize.Body, new Vector2(200, 60), new Vector2(-460, 90), TextAnchor.MiddleLeft);
-        settings.soundVolume = UiFactory.CreateSlider("ControlsSoundVolume", card, new Vector2(760, 34), new Vector2(60, 90), SettingsPopUp.MinDecibels, SettingsPopUp.MaxDecibels, 0f, Palette.Accent);
+        settings.soundVolume = UiFactory.CreateSlider("ControlsSoundVolume", card, new Vector2(760, 48), new Vector2(60, 90), SettingsPopUp.MinDecibels, SettingsPopUp.MaxDecibels, 0f, Palette.Accent);
 
         // The sticks a level shows before any choice come first, as a tile that is marked but not pressed: the
         // three schemes are the choices, and once one is made the default is gone for good.
