@@ -1,3 +1,3 @@
-using BikeStunts.tools;
+using BikeStunts.app;
 
 return CommandLine.Run(args);

@@ -4,13 +4,13 @@ using static BikeStunts.ads.EventText;
 namespace BikeStunts.ads;
 
 // The analytics events the game sends: start-up, the play buttons, the HUD's exits and level outcomes.
-// "Open_First" is also the moment the player accepted the privacy terms, so it records the consent first.
+// "Open_First" follows the player's acceptance of the privacy terms, which the loading scene has just stored;
+// that stored answer is what lets the analytics file be uploaded.
 public sealed partial class RemoteValues
 {
     public void LogOpenFirst()
     {
         Trace(nameof(LogOpenFirst));
-        Analytics.GrantConsent();
         Analytics.Design("Open_First");
     }
 

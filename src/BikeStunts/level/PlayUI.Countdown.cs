@@ -33,6 +33,7 @@ public sealed partial class PlayUI
         {
             PopUpOnPanel(BicycleControls);
             StartCountdown();
+            BeginRide();
             RemoteValues.Instance?.ShowBannerTop();
         }
         else
@@ -87,14 +88,15 @@ public sealed partial class PlayUI
         PopUpOnPanel(BicycleControls);
         StopCoroutine(nameof(Tutorial));
         StartCountdown();
+        BeginRide();
     }
 
     IEnumerator TimeLeft()
     {
         // Ticks fall due on whole real seconds from the start, so the frame that ends each wait does not add up
         // into a slow clock (a 120-second level would otherwise last two seconds longer at 60 frames a second).
-        float due = Time.realtimeSinceStartup;
-        var tick = new WaitForSecondsRealtime(0f);   // one wait for every tick of the ride
+        // The seconds are the game's real time, which stands still while a full-screen ad holds the game.
+        float due = Time.gameRealtime;
         while (true)
         {
             if (LevelTime <= 0)
@@ -103,8 +105,7 @@ public sealed partial class PlayUI
                 yield break;
             }
             due += 1f;
-            tick.seconds = due - Time.realtimeSinceStartup;
-            yield return tick;
+            while (Time.gameRealtime < due) yield return null;
             LevelTime--;
             if (TimeText != null)
             {

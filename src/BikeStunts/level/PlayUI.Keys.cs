@@ -25,6 +25,7 @@ public sealed partial class PlayUI
         if (Input.GetKeyDown(KeyCode.T) && !paused) OnRespawnClick();
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
         RestartKeysAfterFailure();
+        TrialKeys();
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ public sealed partial class PlayUI
     {
         Log.Info("PlayUI >> DisableControls");
         endPointReached = true;
+        hud.TimeTrial.Instance?.Finish();
         PopDownControls();
     }
 
@@ -28,16 +29,15 @@ public sealed partial class PlayUI
         RemoteValues.Instance?.gameOverScreenAds();
         PopDownControls();
         if (EarningText != null) EarningText.text = level.MaxReward.ToString(CultureInfo.InvariantCulture) + " xp";
-        int taken = level.TimeSeconds - LevelTime;
+        float taken = RideSeconds(level);
         // The unlock and the best time go into the store before the reward, whose update flushes: one flush
         // keeps all three, so quitting at any moment never keeps the cash and loses the unlock.
         UnlockNextLevel(gm, level);
         // A ride started on the finish run (--near-finish, to watch a finish) is no time for the level's record.
         bool shortcut = gameObject.Engine.GetService<LevelChoice>() is { NearFinish: true };
         if (shortcut) Log.Info("PlayUI >> started near the finish: the time is not a best time");
-        ShowBestTime(shortcut ? new BestTimes.Result(BestTimes.Get(level.Id), false) : BestTimes.Record(level.Id, taken));
+        KeepRide(level, taken, shortcut);
         gm.UpdateCurrencyStatus(level.MaxReward);
-        if (TotalTimeTakeText != null) TotalTimeTakeText.text = taken.ToString(CultureInfo.InvariantCulture) + " Sec";
         gm.IsGameEnded = true;
         Invoke(nameof(SetLevelComplete), 1f);
     }

@@ -83,6 +83,7 @@ public sealed partial class Player : Behaviour
             RespawnPosition = go.transform;
             go.SetActive(false);
             LevelEvents.Raise(LevelEvents.Checkpoint);
+            hud.TimeTrial.Instance?.Checkpoint(go.name);
         }
         else if (go.CompareTag(TrackTags.EndPoint))
         {

@@ -18,7 +18,8 @@ public sealed partial class MainView
         // A level is on its way: the menu under the loading panel no longer answers.
         if (IsLoadPending) return;
         Click();
-        if (IsLevelSelectionOn && IsSettingsOn) CloseSettingsUnsaved();
+        if (IsLevelSelectionOn && IsRecordsOn) CloseRecords();
+        else if (IsLevelSelectionOn && IsSettingsOn) CloseSettingsUnsaved();
         else if (IsLevelSelectionOn && IsWatchAdOn) { PopUpOffPanel(WatchAdPopUp); IsWatchAdOn = false; }
         else if (IsLevelSelectionOn) OnBackClicked(2);
         else if (IsBicycleSelectionOn && IsSettingsOn) { CloseSettingsUnsaved(); SetCanRotate(true); }

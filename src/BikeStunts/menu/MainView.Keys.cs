@@ -5,12 +5,12 @@ namespace BikeStunts.menu;
 /// <summary>
 /// Desktop keys beside the mouse: Left and Right browse the garage, Enter presses the main button of the
 /// screen in front (Play on the main menu, Play or Buy in the garage, Play in level selection) or of the pop-up
-/// on top (保存, 同意, 观看, 好的, and 取消 on the quit question, so Enter never quits by surprise). While a
+/// on top (保存, 同意, 观看, 好的, closing 记录, and 取消 on the quit question, so Enter never quits by surprise). While a
 /// level loads the keys do nothing.
 /// </summary>
 public sealed partial class MainView
 {
-    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen;
+    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen || IsRecordsOn;
 
     /// <summary>The screen in front, for the keys: the main menu once it has slid in.</summary>
     bool MainMenuInFront => !IsBicycleSelectionOn && !IsLevelSelectionOn && MainMenuPanel != null
@@ -33,7 +33,8 @@ public sealed partial class MainView
     {
         // The 操作 panel has no main button: its choices take effect as they are pressed.
         if (ControlsPanelOpen) return;
-        if (IsPrivacyOn) OnAcceptClick();
+        if (IsRecordsOn) OnRecordsCloseClick();
+        else if (IsPrivacyOn) OnAcceptClick();
         else if (IsSettingsOn) OnSaveSettingsButtonClick();
         else if (IsWatchAdOn) OnWatchAdClicked();
         else if (IsNoCashMsgOn) OnNoCashCloseClicked();

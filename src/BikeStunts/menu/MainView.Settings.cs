@@ -45,11 +45,12 @@ public sealed partial class MainView
         if (!slidersConnected)
         {
             slidersConnected = true;
-            BgMusicVolume?.onValueChanged.AddListener(_ => OnBgMusicVolumeSliderClick());
-            SoundVolume?.onValueChanged.AddListener(_ => OnSoundVolumeSliderClick());
+            BgMusicVolume?.onValueChanged.AddListener(OnBgMusicVolumeSliderClick);
+            SoundVolume?.onValueChanged.AddListener(OnSoundVolumeSliderClick);
         }
         int q = GraphicsQuality.Saved;
         if (GraphicsQuality.Apply(q) && GraphicsText != null) GraphicsText.text = GraphicsQuality.Names[q];
+        ShowGhostSetting();
     }
 
     /// <summary>Number of listeners the pop-up connected to its sliders (one each, however often it opens).</summary>
@@ -83,6 +84,7 @@ public sealed partial class MainView
     {
         int q = GraphicsQuality.IndexOf(GraphicsText?.text);
         if (GraphicsQuality.Apply(q)) Prefs.SetInt(GameUtils.QUALITY_LEVEL, q);
+        SaveGhostSetting();
         if (BgMusicVolume != null) Sound?.SetBackgroundMusicVolume(VolumeLevel.Checked(BgMusicVolume.value, "music"));
         if (SoundVolume != null) Sound?.SetSoundVolume(VolumeLevel.Checked(SoundVolume.value, "sound"));
         Click();

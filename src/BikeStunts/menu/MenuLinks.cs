@@ -16,9 +16,16 @@ public sealed record MenuLinks(string PrivacyPolicy, string Store, string Develo
 
     public static readonly MenuLinks Defaults = From(new ServiceSettings());
 
-    /// <summary>The links of the settings file in <paramref name="dataDirectory"/> (defaults where absent).</summary>
-    public static MenuLinks Load(string? dataDirectory) =>
-        dataDirectory == null ? Defaults : From(ServiceSettingsFile.Load(dataDirectory, GameEngine.RequireCurrent().Log));
+    /// <summary>
+    /// The links of the settings file in <paramref name="dataDirectory"/> (defaults where absent). The running engine's
+    /// own directory is read once a run, as the services read it, so a damaged file is reported once, not per scene.
+    /// </summary>
+    public static MenuLinks Load(string? dataDirectory)
+    {
+        if (dataDirectory == null) return Defaults;
+        var engine = GameEngine.RequireCurrent();
+        return From(dataDirectory == engine.Options.DataDirectory ? ServiceSettingsFile.For(engine) : ServiceSettingsFile.Load(dataDirectory, engine.Log));
+    }
 
     static MenuLinks From(ServiceSettings s) =>
         new(s.PrivacyPolicyLink, s.StoreLink.Length > 0 ? s.StoreLink : s.RateUsLink, s.DeveloperLink);
@@ -28,7 +35,7 @@ public sealed record MenuLinks(string PrivacyPolicy, string Store, string Develo
     {
         if (!ApplicationState.IsSafeWebUrl(url, out _))
         {
-            Log.Error($"MenuLinks: the {what} link '{url}' is not an absolute http(s) address; not opened");
+            Log.Error($"MenuLinks: the {what} link '{LoggedUrl.Of(url)}' is not an absolute http(s) address; not opened");
             return false;
         }
         return Application.OpenURL(url);

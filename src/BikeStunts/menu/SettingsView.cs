@@ -47,8 +47,8 @@ public sealed class SettingsView : Behaviour
         if (!slidersConnected)
         {
             slidersConnected = true;
-            bgMusicVolume?.onValueChanged.AddListener(_ => OnBgMusicVolumeSliderClick());
-            soundVolume?.onValueChanged.AddListener(_ => OnSoundVolumeSliderClick());
+            bgMusicVolume?.onValueChanged.AddListener(OnBgMusicVolumeSliderClick);
+            soundVolume?.onValueChanged.AddListener(OnSoundVolumeSliderClick);
         }
         switch (ControlScheme.Current)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using BikeStunts.app;
 using Engine;
 using Engine.Hosting;
 
@@ -20,9 +21,8 @@ public sealed class PrefsCommand : ICommand
         int i = 0;
         if (args.Length >= 1 && args[0] == "--data-dir")
         {
-            if (args.Length < 2) throw new UsageException("--data-dir needs a value");
-            dataDir = DataDirectory.FromOption(args[1]);
-            i = 2;
+            dataDir = DataDirectory.FromOption(OptionValue.Next(args, ref i));
+            i++;
         }
         if (i >= args.Length) throw new UsageException($"prefs needs an action: {Usage}");
         var action = args[i];

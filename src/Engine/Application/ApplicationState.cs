@@ -28,7 +28,17 @@ public sealed class ApplicationState
     /// <summary>Replaces the system opener (tests record the URLs here instead of starting a browser).</summary>
     public Func<string, bool>? UrlOpenerOverride { get; set; }
     public List<string> OpenedUrls { get; } = new();
-    public NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    /// <summary>
+    /// Asked each time <see cref="internetReachability"/> is read, so a network that goes or comes back during the run
+    /// is seen at once; null answers the last value set.
+    /// </summary>
+    public Func<NetworkReachability>? ReachabilitySource { get; set; }
+    NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public NetworkReachability internetReachability
+    {
+        get => ReachabilitySource?.Invoke() ?? reachability;
+        set { reachability = value; ReachabilitySource = null; }
+    }
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
     /// <summary>False while the window is in the background or minimised (the window host sets it each frame; always true headless unless a test clears it).</summary>
@@ -66,12 +76,12 @@ public sealed class ApplicationState
     {
         if (!IsSafeWebUrl(url, out var uri))
         {
-            engine.Log.Error($"Refused to open link '{url}': only http and https links are opened");
+            engine.Log.Error($"Refused to open link '{LoggedUrl.Of(url)}': only http and https links are opened");
             return false;
         }
         OpenedUrls.Add(uri!.AbsoluteUri);
         if (UrlOpenerOverride != null) return UrlOpenerOverride(uri.AbsoluteUri);
-        if (engine.Options.Headless) { engine.Log.Info($"Link not opened in the headless host: {uri.AbsoluteUri}"); return true; }
+        if (engine.Options.Headless) { engine.Log.Info($"Link not opened in the headless host: {LoggedUrl.Of(uri.AbsoluteUri)}"); return true; }
         try
         {
             // An argument list, never a shell string: the URL cannot become a command.
@@ -82,7 +92,7 @@ public sealed class ApplicationState
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            engine.Log.Error($"Could not open link {uri.AbsoluteUri}: {ex.Message}");
+            engine.Log.Error($"Could not open link {LoggedUrl.Of(uri.AbsoluteUri)}: {ex.Message}");
             return false;
         }
     }

@@ -28,6 +28,10 @@ public sealed class AudioSystem : EngineSystem
     public override int Order => 1000;
 
     public MasterLimiter Limiter { get; } = new(SampleRate);
+
+    /// <summary>Silences the whole mix (sources go on playing unheard); the change glides over <see cref="StopFadeFrames"/> frames.</summary>
+    public bool Muted { get; set; }
+    float masterGain = 1f;
     /// <summary>Stereo frames mixed since the system started.</summary>
     public long FramesMixed { get; private set; }
     public double SecondsMixed => FramesMixed / (double)SampleRate;
@@ -77,8 +81,7 @@ public sealed class AudioSystem : EngineSystem
             foreach (var (v, step, loop) in releasing) v.Mix(buf, Math.Min(n, StopFadeFrames), step, 0f, loop);
             releasing.Clear();
             Limiter.Process(buf);
-            // A window in the background keeps quiet; the mix goes on, so the sound picks up where it is on return.
-            if (!Engine.App.isFocused) buf.Clear();
+            ApplyMute(buf);
             Send(ref output, buf, isMain: true);
             for (int i = taps.Count - 1; i >= 0; i--)
             {
@@ -87,6 +90,19 @@ public sealed class AudioSystem : EngineSystem
             }
             FramesMixed += n;
             frames -= n;
+        }
+    }
+
+    void ApplyMute(Span<float> buf)
+    {
+        // A window in the background keeps quiet too; the mix goes on, so the sound picks up where it is on return.
+        float target = Muted || !Engine.App.isFocused ? 0f : 1f;
+        if (masterGain == 1f && target == 1f) return;
+        const float step = 1f / StopFadeFrames;
+        for (int f = 0; f < buf.Length; f += Channels)
+        {
+            masterGain = masterGain < target ? Math.Min(target, masterGain + step) : Math.Max(target, masterGain - step);
+            for (int c = 0; c < Channels; c++) buf[f + c] *= masterGain;
         }
     }
 

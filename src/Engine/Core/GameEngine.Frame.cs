@@ -24,6 +24,7 @@ public sealed partial class GameEngine
         t.unscaledDeltaTime = unscaledDt;
         t.unscaledTime += unscaledDt;
         t.realtimeSinceStartup += unscaledDt;
+        if (!t.held) t.gameRealtime += unscaledDt;
         t.frameDeltaTime = Math.Min(unscaledDt, t.maximumDeltaTime) * t.timeScale;
         t.frameTime += t.frameDeltaTime;
 

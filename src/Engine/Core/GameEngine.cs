@@ -8,6 +8,8 @@ public sealed class EngineOptions
     public bool Headless { get; init; } = true;
     /// <summary>Write log lines to the console as well.</summary>
     public bool LogToConsole { get; init; }
+    /// <summary>The least level that reaches the console; every line still goes to the log file.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
     /// <summary>Seconds between automatic flushes of unsaved preferences.</summary>
     public float PreferenceAutoSaveSeconds { get; init; } = 5f;
 }
@@ -41,7 +43,7 @@ public sealed partial class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Log = new EngineLog(Options.DataDirectory, Options.LogToConsole);
+        Log = new EngineLog(Options.DataDirectory, Options.LogToConsole, Options.ConsoleLevel);
         Prefs = new PreferenceStore(Options.DataDirectory == null ? null : Path.Combine(Options.DataDirectory, PreferenceStore.FileName), Log);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);

@@ -8,8 +8,9 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);
 
 /// <summary>
-/// The engine's log: to the console (optional), to a rolling file in the data directory, and to an in-memory
-/// ring that tests read. Runs of the same line are collapsed in the console and file ("… repeated N times").
+/// The engine's log: to the console (optional, from a least level up), to a rolling file in the data directory,
+/// and to an in-memory ring that tests read. Runs of the same line are collapsed in the console and file
+/// ("… repeated N times").
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class EngineLog : IDisposable
     readonly LogEntry[] ring = new LogEntry[CaptureCapacity];
     int ringStart, ringCount;
     readonly bool toConsole;
+    readonly LogLevel consoleLevel;
     readonly string? filePath;
     StreamWriter? file;
     long fileBytes;
@@ -30,9 +32,10 @@ public sealed class EngineLog : IDisposable
     public int Frame { get; set; }
     public event Action<LogEntry>? MessageLogged;
 
-    public EngineLog(string? dataDirectory, bool toConsole)
+    public EngineLog(string? dataDirectory, bool toConsole, LogLevel consoleLevel = LogLevel.Info)
     {
         this.toConsole = toConsole;
+        this.consoleLevel = consoleLevel;
         if (dataDirectory == null) return;
         try
         {
@@ -72,7 +75,7 @@ public sealed class EngineLog : IDisposable
     /// <summary>An information line for the log file and the capture only, never the console (native libraries' own chatter).</summary>
     public void Detail(string message) => Write(LogLevel.Info, message, toConsole: false);
 
-    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: level >= consoleLevel);
 
     void Write(LogLevel level, string message, bool toConsole)
     {

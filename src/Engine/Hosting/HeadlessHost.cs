@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = options.DataDirectory,
             Headless = true,
             LogToConsole = options.LogToConsole,
+            ConsoleLevel = options.ConsoleLevel,
         });
         Engine.Input.Source = Script;
         Engine.App.screenWidth = options.WindowWidth;

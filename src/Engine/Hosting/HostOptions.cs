@@ -17,6 +17,8 @@ public sealed class HostOptions
     public int WindowHeight { get; set; } = 720;
     public int FrameRateCap { get; set; } = 60;
     public bool LogToConsole { get; set; } = true;
+    /// <summary>The least level shown on the console: warnings and errors unless asked for more (the file has every line).</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>The user's data directory: $XDG_DATA_HOME/bikestunts, else ~/.local/share/bikestunts.</summary>
     public static string DefaultDataDirectory(string appName)

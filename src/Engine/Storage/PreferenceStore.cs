@@ -79,10 +79,8 @@ public sealed partial class PreferenceStore
             return false;
         }
         if (!IsDirty && File.Exists(FilePath)) return true;
-        var tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             var sb = new StringBuilder();
             sb.Append(Header).Append('\n');
             foreach (var (k, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -91,13 +89,7 @@ public sealed partial class PreferenceStore
                   .Append(Escape(k)).Append('\t').Append(e.Kind == Kind.String ? Escape(e.S!) : Format(e)).Append('\n');
             }
             sb.Append(Footer).Append('\n');
-            var bytes = new UTF8Encoding(false).GetBytes(sb.ToString());
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, new UTF8Encoding(false).GetBytes(sb.ToString()));
             IsDirty = false;
             return true;
         }

@@ -36,7 +36,7 @@ public static class UiDump
             if (r.width <= 0 || r.height <= 0 || !r.Overlaps(viewport)) continue;
             var control = go.GetComponent<PressableControl>();
             bool interactable = control != null && control.interactable && control.isActiveAndEnabled && e.hittable && e.graphic.raycastTarget;
-            var clicks = go.GetComponent<Button>()?.onClick.Describe() ?? [];
+            var clicks = HandlersOf(go);
             float[]? textSize = null;
             if (e.graphic is Text t && !string.IsNullOrEmpty(t.text))
             {
@@ -48,6 +48,10 @@ public static class UiDump
         }
         return list;
     }
+
+    /// <summary>What pressing the control runs: a button's click listeners, a slider's change listeners.</summary>
+    public static IReadOnlyList<string> HandlersOf(GameObject go) =>
+        go.GetComponent<Button>()?.onClick.Describe() ?? go.GetComponent<Slider>()?.onValueChanged.Describe() ?? [];
 
     static Rect Bounds(Rect r, Matrix3x2 m)
     {

@@ -54,6 +54,9 @@ public class UiEvent<T> : ICloneable
     public int listenerCount => listeners.Count;
     public void AddListener(Action<T> call) => listeners.Add((call, UiListener.Describe(call.Method, call.Target)));
 
+    /// <summary>Adds a method that does not need the value (a slider's handler that reads the slider itself), named after it.</summary>
+    public void AddListener(Action call) => listeners.Add((_ => call(), UiListener.Describe(call.Method, call.Target)));
+
     public void RemoveListener(Action<T> call)
     {
         int i = listeners.FindIndex(l => l.Call == call);

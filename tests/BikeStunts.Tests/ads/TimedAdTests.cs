@@ -69,7 +69,7 @@ public partial class TimedAdTests : AdsTestBase
     [Fact]
     public void A_three_second_period_never_shows_the_countdown_overlay()
     {
-        StartTimed(3);
+        StartTimed(3, NoInterstitials);
         engine.RunSeconds(12f, Dt);
         Assert.True(Requests >= 2);
         Assert.DoesNotContain(journal, j => j.CountDownShown);
@@ -78,12 +78,38 @@ public partial class TimedAdTests : AdsTestBase
     [Fact]
     public void A_zero_period_requests_again_on_the_next_frame_after_each_request_never_in_the_same_one()
     {
-        StartTimed(0);
+        StartTimed(0, NoInterstitials);
         Frames(30);
         Assert.Equal("00:00", Ticks()[0]);
         var at = journal.Where(j => j.Line == "Time over MAte").Select(j => j.At).ToList();
         Assert.InRange(at.Count, 28, 30);
         Assert.All(at.Zip(at.Skip(1)), p => Assert.True(p.Second > p.First));
+    }
+
+    // Requests that find no interstitial to show: a shown one would hold the game, and the period with it.
+    static void NoInterstitials(BikeStunts.platform.services.ServiceSettings s)
+    {
+        s.Mediation.FillByFormat["interstitial"] = "fail";
+        s.Secondary.FillByFormat["interstitial"] = "fail";
+    }
+
+    [Fact]
+    public void The_interstitial_a_period_brings_holds_the_next_period_until_it_is_closed()
+    {
+        StartTimed(2);
+        Assert.True(Pump(() => Requests == 1, maxFrames: 400));
+        var overlay = services.Overlays.Current;
+        Assert.NotNull(overlay);
+        Frames(1);   // the new period's call due at once still comes, as it would in a pause
+        int ticks = Ticks().Count;
+        engine.RunSeconds(8f, Dt);
+        Assert.Equal(ticks, Ticks().Count);
+        float lastBefore = journal.Last(j => Clock().IsMatch(j.Line)).At;
+        Assert.True(overlay!.Close());
+        engine.RunSeconds(3.05f, Dt);
+        Assert.InRange(Ticks().Count, ticks + 3, ticks + 4);
+        // Game time stood still behind the ad: the next tick came within a second of game time of the last.
+        Assert.InRange(journal.First(j => Clock().IsMatch(j.Line) && j.At > lastBefore).At - lastBefore, 0f, 1f + 2 * Dt);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
-using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.level;

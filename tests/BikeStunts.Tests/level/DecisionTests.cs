@@ -105,7 +105,7 @@ public sealed class DecisionTests : HudFixture
         var disk = OnDisk();
         Assert.Equal(300, disk.GetInt("FreeCash", -1));
         Assert.Equal(0, disk.GetInt("Level5_isLocked", 1));
-        Assert.Equal(42f, disk.GetFloat(BestTimes.Key(4), -1f));
+        Assert.InRange(disk.GetFloat(BestTimes.Key(4), -1f), 42.15f, 42.25f);
         Seconds(1.1f);
         Assert.Equal(0, OnDisk().GetInt("Level5_isLocked", 1));   // the saving step writes the same again
     }

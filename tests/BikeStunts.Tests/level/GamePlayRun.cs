@@ -1,7 +1,7 @@
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.level;
-using BikeStunts.tools;
 using Engine;
 using Engine.Physics;
 

@@ -1,8 +1,8 @@
+using BikeStunts.app;
 using BikeStunts.content.scenes;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.core;
 using BikeStunts.level;
-using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.level;

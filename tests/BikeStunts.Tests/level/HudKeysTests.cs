@@ -77,16 +77,17 @@ public sealed class HudKeysTests : HudFixture
     {
         Play(2);
         FinishAfter(50.2f);
-        Assert.Equal("50 Sec", ui.BestTimeText!.text);
+        var best = ui.BestTimeText!.text;
+        Assert.Matches(@"^50\.[12]\d Sec$", best);
         Assert.True(ui.NewRecordBadge!.activeSelf);
         Seconds(1.1f);
         ui.OnRestartClick();
         Frames(2);
         ui = BikeStunts.level.PlayUI.Instance!;
         FinishAfter(60.2f);
-        Assert.Equal("50 Sec", ui.BestTimeText!.text);
+        Assert.Equal(best, ui.BestTimeText!.text);
         Assert.False(ui.NewRecordBadge!.activeSelf);
-        Assert.Equal(50f, OnDisk().GetFloat(BestTimes.Key(2), -1f));
+        Assert.Equal(best, BestTimes.Format(OnDisk().GetFloat(BestTimes.Key(2), -1f)) + " Sec");
     }
 
     [Theory]

@@ -41,11 +41,12 @@ public sealed class OutcomeTests : HudFixture
     }
 
     [Fact]
-    public void A_second_finish_pays_again_and_the_time_taken_reads_in_whole_seconds()
+    public void A_second_finish_pays_again_and_the_time_taken_reads_in_hundredths_of_the_ride_timer()
     {
         Play(2);
         FinishAfter(57.2f);
-        Assert.Equal("57 Sec", ui.TotalTimeTakeText!.text);
+        // The ride timer counts from the hand-over in physics steps: 57.2 s of frames give 57.2 s, not the countdown's 57.
+        Assert.Matches(@"^57\.[12]\d Sec$", ui.TotalTimeTakeText!.text);
         Assert.Equal(200, gm.Currency);
         Seconds(1.1f);
         ui.OnRestartClick();

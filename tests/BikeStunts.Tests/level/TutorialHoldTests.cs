@@ -78,8 +78,9 @@ public sealed class TutorialHoldTests : HudFixture
         float ridden = engine.Time.realtimeSinceStartup - clockFrom;
         Player.Instance!.LevelComplete();
         Seconds(Player.CompleteDelay + 0.05f);
-        int taken = int.Parse(ui.TotalTimeTakeText!.text.Split(' ')[0]);
-        Assert.InRange(taken, (int)ridden - 1, (int)ridden + 1);
-        Assert.Equal(taken + " Sec", ui.BestTimeText!.text);
+        // The ride timer's time, in hundredths: the ride from 开始骑行 on, not the seconds the cards were up.
+        float taken = float.Parse(ui.TotalTimeTakeText!.text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(taken, ridden - 0.05f, ridden + 0.05f);
+        Assert.Equal(ui.TotalTimeTakeText.text, ui.BestTimeText!.text);
     }
 }

@@ -1,7 +1,7 @@
+using BikeStunts.app;
 using BikeStunts.audio;
 using BikeStunts.core;
 using BikeStunts.menu;
-using BikeStunts.tools;
 using Engine;
 using Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using BikeStunts.tools;
+using BikeStunts.app;
 
 namespace BikeStunts.Tests.tools;
 

@@ -1,5 +1,5 @@
+using BikeStunts.app;
 using BikeStunts.content.scenes;
-using BikeStunts.tools;
 using Engine.Hosting;
 
 namespace BikeStunts.Tests.tools;

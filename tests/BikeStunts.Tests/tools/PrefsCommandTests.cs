@@ -1,4 +1,4 @@
-using BikeStunts.tools;
+using BikeStunts.app;
 using Engine;
 
 namespace BikeStunts.Tests.tools;

@@ -1,4 +1,4 @@
-using BikeStunts.tools;
+using BikeStunts.app;
 
 namespace BikeStunts.Tests.tools;
 

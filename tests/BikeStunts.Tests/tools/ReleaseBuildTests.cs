@@ -88,7 +88,7 @@ public sealed class ReleaseBuildTests(PublishedBuild build) : IClassFixture<Publ
     public void The_published_game_runs_headless_for_a_few_frames_from_its_folder()
     {
         var data = Path.Combine(build.Root, "data-headless");
-        var run = RunGame("--headless", "--frames", "5", "--data-dir", data);
+        var run = RunGame("--headless", "--frames", "5", "--data-dir", data, "--verbose");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("Headless run finished after 5 frames", run.Output);
         Assert.True(File.Exists(Path.Combine(data, "logs", "game.log")));
@@ -99,7 +99,7 @@ public sealed class ReleaseBuildTests(PublishedBuild build) : IClassFixture<Publ
     {
         GameProcess.RequireDisplay();
         var data = Path.Combine(build.Root, "data-window");
-        var run = RunGame("--frames", "3", "--data-dir", data);
+        var run = RunGame("--frames", "3", "--data-dir", data, "--verbose");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Output}");
         Assert.Contains("First frame on screen", run.Output);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.tools;
 using BikeStunts.tools.ride;
 using Engine;

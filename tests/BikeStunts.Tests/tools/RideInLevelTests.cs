@@ -1,6 +1,6 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.level;
-using BikeStunts.tools;
 using BikeStunts.tools.ride;
 using Engine;
 using Engine.Physics;
@@ -42,12 +42,16 @@ public sealed class RideInLevelTests : IDisposable
         using (var doc = JsonDocument.Parse(File.ReadAllText(level)))
         {
             var root = doc.RootElement;
-            Assert.Equal(["samples", "events", "outcome"], root.EnumerateObject().Select(p => p.Name).ToArray());
+            Assert.Equal(["samples", "events", "outcome", "rideTime", "splits"], root.EnumerateObject().Select(p => p.Name).ToArray());
             Assert.Equal(JsonValueKind.Array, root.GetProperty("events").ValueKind);
             Assert.Equal(JsonValueKind.Null, root.GetProperty("outcome").ValueKind);
             var samples = root.GetProperty("samples").EnumerateArray().ToList();
             Assert.Equal(-11.0, samples[0].GetProperty("z").GetDouble(), 3);        // on the level's start point
             Assert.True(samples[^1].GetProperty("speed").GetDouble() > 5);           // ridden after the hand-over
+            // The ride timer: 0 until the hand-over at 4 s, then the seconds ridden (3 of the 7), in each sample and at the end.
+            Assert.Equal(0.0, samples[0].GetProperty("rideTime").GetDouble());
+            Assert.Equal(3.0, samples[^1].GetProperty("rideTime").GetDouble(), 1);
+            Assert.Equal(samples[^1].GetProperty("rideTime").GetDouble(), root.GetProperty("rideTime").GetDouble());
         }
         Assert.True(File.Exists(Path.Combine(data, "logs", "game.log")));
         Assert.Contains("LevelManager >> level 2 as asked; bicycle 3 as asked", File.ReadAllText(Path.Combine(data, "logs", "game.log")));

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using BikeStunts.tools;
+using BikeStunts.app;
 
 namespace BikeStunts.Tests.tools;
 

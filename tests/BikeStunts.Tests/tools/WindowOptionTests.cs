@@ -1,3 +1,4 @@
+using BikeStunts.app;
 using BikeStunts.tools;
 
 namespace BikeStunts.Tests.tools;

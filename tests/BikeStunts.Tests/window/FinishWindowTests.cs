@@ -75,7 +75,7 @@ public sealed class FinishWindowTests : IDisposable
         var wait = crossed + TimeSpan.FromSeconds(2.0) - DateTime.UtcNow;
         if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         var showPath = Screenshot(window, data, game);
-        File.Copy(showPath, Path.Combine(Path.GetTempPath(), "bikestunts-finish-fireworks.png"), overwrite: true);
+        KeptScreenshots.Keep(showPath, "bikestunts-finish-fireworks.png");
         var show = PngImage.Load(showPath);
 
         int atCrossing = Count(atGate), inShow = Count(show);

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace BikeStunts.Tests.window;
 
-/// <summary>Runs the built game executable as a child process on the display the test run provides.</summary>
+/// <summary>
+/// Runs the built game executable as a child process on the display the test run provides. A play run gets
+/// --verbose, since the tests follow the game through its information lines; <see cref="RunAsPlayed"/> does not.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     /// <summary>Software rendering on a loaded machine is slow; this only bounds a hung run.</summary>
@@ -22,8 +25,9 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Output);
 
-    GameProcess(string workingDirectory, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    GameProcess(string workingDirectory, string[] args, IReadOnlyDictionary<string, string>? environment = null, bool verbose = true)
     {
+        if (verbose && (args.Length == 0 || args[0].StartsWith('-'))) args = [.. args, "--verbose"];
         var dll = Path.Combine(AppContext.BaseDirectory, "BikeStunts.dll");
         Assert.True(File.Exists(dll), $"game not built next to the tests: {dll}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -39,7 +43,12 @@ public sealed class GameProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         process = new Process { StartInfo = psi };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            Line?.Invoke(e.Data);
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         process.Start();
         process.BeginOutputReadLine();
@@ -55,6 +64,13 @@ public sealed class GameProcess : IDisposable
         return game.WaitForExit();
     }
 
+    /// <summary>Runs the game as a player starts it: the console carries only what a player sees there.</summary>
+    public static Result RunAsPlayed(IReadOnlyDictionary<string, string> environment, string workingDirectory, params string[] args)
+    {
+        using var game = new GameProcess(workingDirectory, args, environment, verbose: false);
+        return game.WaitForExit();
+    }
+
     public static Result Run(string workingDirectory, params string[] args)
     {
         using var game = Start(workingDirectory, args);
@@ -62,6 +78,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string Output { get { lock (output) return output.ToString(); } }
+
+    /// <summary>Each line the game writes on standard output, as it comes (on a reader thread).</summary>
+    public event Action<string>? Line;
 
     public bool HasExited => process.HasExited;
     public int Id => process.Id;

@@ -71,7 +71,7 @@ public sealed class HudWindowTests : IDisposable
         var shotFiles = Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png");
         Assert.True(shotFiles.Length > shots, "F12 saved no screenshot of the pause menu");
         var shot = shotFiles.OrderBy(f => f, StringComparer.Ordinal).Last();
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "bikestunts-pause-menu.png"), overwrite: true);
+        KeptScreenshots.Keep(shot, "bikestunts-pause-menu.png");
         var png = PngImage.Load(shot);
         // The resume button in the warm accent, the card around it in the panels' deep blue.
         var (r, g, b) = png[(int)(resume.rect[0] + resume.rect[2] * 0.75f), (int)(resume.rect[1] + resume.rect[3] / 2)];

@@ -25,7 +25,7 @@ public sealed class LevelLooksWindowTests : IDisposable
             Directory.CreateDirectory(work);
             var shot = Path.Combine(dir, $"level-{level}.png");
             var run = GameProcess.Run(work, "--scene", "GamePlay", "--level", level.ToString(), "--bike", "1", "--autopilot",
-                "--frames", "280", "--screenshot", shot, "--data-dir", Path.Combine(dir, $"data-{level}"));
+                "--frames", "280", "--offline", "--screenshot", shot, "--data-dir", Path.Combine(dir, $"data-{level}"));
             Assert.True(run.ExitCode == 0 && File.Exists(shot), $"level {level}: exit code {run.ExitCode}; output:\n{run.Output}");
             var png = PngImage.Load(shot);
             Assert.True(png.DistinctColours() > 50, $"level {level}: a blank frame");

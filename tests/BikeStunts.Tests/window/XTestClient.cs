@@ -50,6 +50,12 @@ public static class XTestClient
         Run("key", key);
     }
 
+    /// <summary>Focuses the window, so the keys that follow go to it.</summary>
+    public static void Focus(string window) => Run("windowfocus", "--sync", window);
+
+    /// <summary>Presses (down) or lets go of (up) a key through the XTEST extension, to the focused window.</summary>
+    public static void KeyState(string key, bool down) => Run(down ? "keydown" : "keyup", key);
+
     /// <summary>Moves the pointer to (x, y) in the window and presses and releases the left button, each held a
     /// quarter of a second so the game sees them in frames of their own, like a finger's tap.</summary>
     public static void Tap(string window, int x, int y)

@@ -66,7 +66,8 @@ public class MixerTests : EngineTestBase
         Source(clip, playOnAwake: true);
         engine.App.isFocused = false;
         audio.Render(3000);
-        Assert.All(Enumerable.Range(0, 3000), i => Assert.Equal(0f, mix.Left(i)));
+        // Faded out over the stop fade, then silent.
+        Assert.All(Enumerable.Range(AudioSystem.StopFadeFrames, 3000 - AudioSystem.StopFadeFrames), i => Assert.Equal(0f, mix.Left(i)));
         engine.App.isFocused = true;
         audio.Render(3000);
         // The clip went on playing unheard: what comes back is its second half, not its start.
@@ -122,6 +123,23 @@ public class MixerTests : EngineTestBase
         audio.Render(600); // plays out the rest of the current pass (500 frames), then silence
         Assert.False(looped.isPlaying);
         Assert.Equal(0f, mix.Left(3500 + 550));
+    }
+
+    [Fact]
+    public void Muting_fades_the_whole_mix_to_silence_and_back_while_the_sources_play_on()
+    {
+        var clip = Signal(1000);
+        var looped = Source(clip, loop: true, playOnAwake: true);
+        audio.Render(1000);
+        audio.Muted = true;
+        audio.Render(1000);
+        // A glide of a few milliseconds, then nothing.
+        Assert.True(MathF.Abs(mix.Left(1000 + 10)) > 0f);
+        Assert.All(Enumerable.Range(1000 + AudioSystem.StopFadeFrames, 1000 - AudioSystem.StopFadeFrames), i => Assert.Equal(0f, mix.Left(i)));
+        Assert.True(looped.isPlaying);
+        audio.Muted = false;
+        audio.Render(1000);
+        Assert.All(Enumerable.Range(2000 + AudioSystem.StopFadeFrames, 1000 - AudioSystem.StopFadeFrames), i => Assert.Equal(clip.Data[i % 1000], mix.Left(i)));
     }
 
     [Fact]

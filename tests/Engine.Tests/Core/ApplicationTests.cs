@@ -13,6 +13,8 @@ public class ApplicationTests : EngineTestBase
     [InlineData("https://", false)]
     [InlineData("", false)]
     [InlineData("; rm -rf /", false)]
+    [InlineData("ftp://user:s3cret@example.com/f?token=s3cret", false)]
+    [InlineData("https://user:s3cret@example.com/f?token=s3cret#s3cret", true)]
     public void Only_http_and_https_links_are_opened(string url, bool opened)
     {
         var seen = new List<string>();
@@ -20,6 +22,7 @@ public class ApplicationTests : EngineTestBase
         Assert.Equal(opened, Application.OpenURL(url));
         Assert.Equal(opened ? 1 : 0, seen.Count);
         if (!opened) Assert.Contains(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Refused"));
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Message.Contains("s3cret"));
     }
 
     [Fact]

@@ -64,6 +64,32 @@ public class SchedulingTests : EngineTestBase
         Assert.Equal(2, engine.Log.Entries.Count(e => e.Level == LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]     // a scale set while held applies once the hold ends
+    [InlineData(0f, 1f)]     // a pause before the hold is a pause after it, unless the game resumes meanwhile
+    [InlineData(0.5f, 0.5f)]
+    public void A_hold_stands_game_time_still_whatever_the_scale_and_gives_back_the_scale_last_set(float before, float setWhileHeld)
+    {
+        var t = Make();
+        engine.Time.timeScale = before;
+        Frame();
+        t.Invoke(nameof(Target.Ping), 0.1f);
+        float time = engine.Time.time, game = engine.Time.gameRealtime, real = engine.Time.realtimeSinceStartup;
+        engine.Time.held = true;
+        Assert.Equal(0f, engine.Time.timeScale);
+        engine.Time.timeScale = setWhileHeld;
+        Assert.Equal(0f, engine.Time.timeScale);
+        engine.RunSeconds(2f, Dt);
+        Assert.Equal((time, game), (engine.Time.time, engine.Time.gameRealtime));
+        Assert.InRange(engine.Time.realtimeSinceStartup - real, 2f - Dt, 2f + Dt);
+        Assert.Empty(t.Calls);
+        engine.Time.held = false;
+        Assert.Equal(setWhileHeld, engine.Time.timeScale);
+        engine.RunSeconds(0.5f, Dt);
+        Assert.InRange(engine.Time.gameRealtime - game, 0.5f - Dt, 0.5f + Dt);
+        Assert.Equal(setWhileHeld > 0 ? 1 : 0, t.Calls.Count);
+    }
+
     [Fact]
     public void Scaled_waits_freeze_at_time_scale_zero_while_realtime_waits_go_on()
     {

@@ -32,4 +32,39 @@ public sealed class EngineLogTests : IDisposable
             "[warning] no sound",
         }, FileLines());
     }
+
+    static string[] ConsoleOf(Action write)
+    {
+        var old = Console.Error;
+        var sw = new StringWriter();
+        Console.SetError(sw);
+        try { write(); }
+        finally { Console.SetError(old); }
+        return sw.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Warning, new[] { "[warning] {id} skid", "… repeated 1 more times", "[error] {id} no save" })]
+    [InlineData(LogLevel.Info, new[] { "{id} Forward", "… repeated 2 more times", "{id} 12.5", "[warning] {id} skid", "… repeated 1 more times", "[error] {id} no save" })]
+    [InlineData(LogLevel.Error, new[] { "[error] {id} no save" })]
+    public void The_console_shows_lines_from_its_least_level_up_and_the_file_has_every_line(LogLevel least, string[] expected)
+    {
+        var id = Guid.NewGuid().ToString("N");   // other tests may write to the console meanwhile
+        var console = ConsoleOf(() =>
+        {
+            using var log = new EngineLog(dir, toConsole: true, least);
+            log.Info(id + " Forward");
+            log.Info(id + " Forward");
+            log.Info(id + " Forward");
+            log.Info(id + " 12.5");
+            log.Warning(id + " skid");
+            log.Warning(id + " skid");
+            log.Error(id + " no save");
+        });
+        Assert.Equal(expected.Select(l => l.Replace("{id}", id)), console.Where(l => l.Contains(id) || l.StartsWith('…')));
+        Assert.Equal(new[]
+        {
+            id + " Forward", "  … repeated 2 more times", id + " 12.5", "[warning] " + id + " skid", "  … repeated 1 more times", "[error] " + id + " no save",
+        }, FileLines());
+    }
 }

@@ -46,6 +46,8 @@ public sealed class UiDumpTests : UiTestBase
         shrunk.transform.localScale = Vector3.Zero;
         var off = UiFactory.CreateButton("Off", canvas.transform, "z", new Vector2(100, 100), Vector2.Zero, Color.White);
         off.interactable = false;
+        var volume = UiFactory.CreateSlider("Volume", canvas.transform, new Vector2(400, 60), new Vector2(0, -300), 0, 1, 0.5f, Color.White);
+        volume.onValueChanged.AddListener(menu.OnPlay);   // a handler that reads the slider itself needs no value
         Frame();
 
         var rows = UiDump.Collect(Ui);
@@ -58,6 +60,9 @@ public sealed class UiDumpTests : UiTestBase
         Assert.Equal(new[] { 540f, 110f, 200f, 100f }, row.rect.Select(v => MathF.Round(v, 2)).ToArray());
         Assert.False(Assert.Single(rows, r => r.name == "Off").interactable);
         Assert.Contains(rows, r => r.path == "Canvas/PlayButton/Text" && r.text == "开始" && !r.interactable);
+        Assert.Equal(["Menu.OnPlay"], Assert.Single(rows, r => r.name == "Volume").onClick);   // a slider's change handlers
+        volume.value = 0.8f;
+        Assert.Equal(["play"], menu.calls);
 
         // One JSON object a line, with the field names tools read.
         var lines = UiDump.ToJsonLines(rows).Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -10,7 +10,8 @@ namespace BikeStunts.content.scenes;
 /// <summary>
 /// Builds the persistent advertisement and analytics objects once per run; every scene calls
 /// <see cref="Create"/> and a later call returns what the first one built. One object "AdsLinker" carries the
-/// linker, the placements, the secondary wrapper, the reward component and the (disabled) timed ad; the
+/// linker, the placements, the secondary wrapper, the reward component, the hold a full-screen ad puts on the game
+/// and the (disabled) timed ad; the
 /// mediated wrapper sits on its own object, inactive until the linker switches it on; the timed ad's
 /// countdown overlay is a hidden canvas. Keys and unit ids come from <c>services.json</c>.
 /// </summary>
@@ -46,6 +47,7 @@ public static class ServicesBuilder
         secondary.RewardedId2 = settings.RewardedId2;
         secondary.RewardedId3 = settings.RewardedId3;
         root.AddComponent<OnRewardedComplete>();
+        root.AddComponent<AdPause>();
         var timed = root.AddComponent<RandomAds>();
         timed.enabled = false;
         timed.CountDown = BuildCountDown();

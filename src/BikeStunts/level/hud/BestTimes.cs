@@ -33,5 +33,6 @@ public static class BestTimes
         return new Result(seconds, true);
     }
 
-    public static string Format(float seconds) => seconds.ToString("0.##", CultureInfo.InvariantCulture);
+    /// <summary>In hundredths, as the ride timer counts: "41.37" (a whole-second best kept before it reads "57.00").</summary>
+    public static string Format(float seconds) => seconds.ToString("0.00", CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using BikeStunts.menu;
 using BikeStunts.platform.services.ads;
 using BikeStunts.platform.services.analytics;
 using BikeStunts.platform.services.remote;
@@ -30,13 +31,13 @@ public sealed class GameServices
         Overlays = new AdOverlays(settings.InterstitialCloseSeconds, settings.RewardedSeconds);
         Mediation = new MediationNetwork(new StandInAdNetwork("StandInMediation", "[mediation] ", settings.Mediation, Queue, Gate, Overlays));
         Secondary = new SecondaryNetwork(new StandInAdNetwork(settings.SecondaryNetworkName, "[secondary] ", settings.Secondary, Queue, Gate, Overlays), settings.SecondaryNetworkName);
-        Analytics = new AnalyticsService(settings, dataDir, Queue, Gate);
-        engine.App.internetReachability = Gate.Reachability;
+        Analytics = new AnalyticsService(settings, dataDir, Queue, Gate, () => engine.Prefs.GetInt(Loading.ConsentKey, 0) == 1);
+        engine.App.ReachabilitySource = () => Gate.Reachability;
     }
 
     /// <summary>The services of <paramref name="engine"/>, built from its data directory's settings on first use.</summary>
     public static GameServices Of(GameEngine engine) =>
-        engine.GetService<GameServices>() ?? Install(engine, ServiceSettingsFile.Load(engine.Options.DataDirectory, engine.Log));
+        engine.GetService<GameServices>() ?? Install(engine, ServiceSettingsFile.For(engine));
 
     /// <summary>The services of the engine running this frame.</summary>
     public static GameServices Current => Of(GameEngine.RequireCurrent());

@@ -6,7 +6,7 @@ namespace BikeStunts.platform.services;
 /// <summary>
 /// Whether the stand-in services may reach the network. "off" and <c>--offline</c> make every network call fail
 /// as unreachable; "on" always allows; "auto" asks the machine whether any interface is up (a local check that
-/// contacts no one).
+/// contacts no one) at every call, so a network that comes back during the run is used from its next call on.
 /// </summary>
 public sealed class NetworkGate
 {
@@ -15,6 +15,9 @@ public sealed class NetworkGate
 
     readonly string mode;
     readonly bool offline;
+
+    /// <summary>The machine's answer for "auto"; tests put a switch of their own here.</summary>
+    public Func<bool> Probe { get; set; } = MachineHasNetwork;
 
     public NetworkGate(string mode, bool offline)
     {
@@ -28,9 +31,14 @@ public sealed class NetworkGate
         {
             if (offline || mode == "off") return false;
             if (mode == "on") return true;
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
+            return Probe();
         }
+    }
+
+    static bool MachineHasNetwork()
+    {
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return false; }
     }
 
     public NetworkReachability Reachability => IsReachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;

@@ -6,15 +6,22 @@ namespace BikeStunts.platform.services;
 
 /// <summary>
 /// Reads and writes <c>services.json</c>. A missing file is written with the defaults; a corrupt file, or
-/// values of the wrong type or range, give the defaults for what is wrong and one error line. Every value
-/// has a dotted path ("remote.url", "mediation.standIn.fill"); the table below is the file's whole schema.
+/// values of the wrong type or range, a key given twice, an array or null where a value or section belongs, or a
+/// string longer than any address or id, give the defaults for what is wrong and one error line, never an
+/// exception. Every value has a dotted path ("remote.url", "mediation.standIn.fill"); the table below is the
+/// file's whole schema. A run reads the file once (<see cref="For"/>), so its error line is written once.
 /// </summary>
 public static class ServiceSettingsFile
 {
+    /// <summary>Longer strings are no address, id or script the services could use.</summary>
+    public const int MaxStringLength = 4096;
+    /// <summary>A settings file is a few kilobytes; a far larger one is not read at all.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     sealed record Field(string Path, Func<ServiceSettings, JsonNode?> Write, Func<ServiceSettings, JsonNode, bool> Read);
 
     static Field Str(string path, Func<ServiceSettings, string> get, Action<ServiceSettings, string> set) =>
-        new(path, s => JsonValue.Create(get(s)), (s, n) => n is JsonValue v && v.TryGetValue(out string? x) && Do(() => set(s, x)));
+        new(path, s => JsonValue.Create(get(s)), (s, n) => n is JsonValue v && v.TryGetValue(out string? x) && x.Length <= MaxStringLength && Do(() => set(s, x)));
 
     static Field Int(string path, int min, int max, Func<ServiceSettings, int> get, Action<ServiceSettings, int> set) =>
         new(path, s => JsonValue.Create(get(s)), (s, n) => n is JsonValue v && v.GetValueKind() == JsonValueKind.Number
@@ -75,16 +82,59 @@ public static class ServiceSettingsFile
         Int("analytics.maxBackoffSeconds", 1, 300, s => s.AnalyticsMaxBackoffSeconds, (s, v) => s.AnalyticsMaxBackoffSeconds = v),
     ];
 
+    /// <summary>What this engine's run read from its data directory, and the file's stamp when it was read.</summary>
+    sealed record Loaded(ServiceSettings Settings, (DateTime, long)? Stamp);
+
+    /// <summary>
+    /// The settings of <paramref name="engine"/>'s data directory, read on first use and kept until the file changes:
+    /// every scene asks, and a damaged file is read (and reported) once, while one edited during the run is read anew.
+    /// </summary>
+    public static ServiceSettings For(GameEngine engine)
+    {
+        var stamp = StampOf(engine.Options.DataDirectory);
+        if (engine.GetService<Loaded>() is { } loaded && loaded.Stamp == stamp) return loaded.Settings;
+        var settings = Load(engine.Options.DataDirectory, engine.Log);
+        engine.SetService(new Loaded(settings, StampOf(engine.Options.DataDirectory)));
+        return settings;
+    }
+
+    static (DateTime, long)? StampOf(string? dataDirectory)
+    {
+        if (dataDirectory == null) return null;
+        try
+        {
+            var info = new FileInfo(Path.Combine(dataDirectory, ServiceSettings.FileName));
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
+    }
+
     /// <summary>The settings in <paramref name="dataDirectory"/>; defaults (written there) when the file is missing.</summary>
     public static ServiceSettings Load(string? dataDirectory, EngineLog log)
     {
+        if (dataDirectory == null) return new ServiceSettings();
+        try { return Read(dataDirectory, log); }
+        catch (Exception ex)
+        {
+            // Whatever the checks below did not foresee still leaves the game its defaults and one line.
+            log.Error($"Services: {ServiceSettings.FileName} could not be used ({ex.GetType().Name}: {ex.Message}); using the defaults");
+            return new ServiceSettings();
+        }
+    }
+
+    static ServiceSettings Read(string dataDirectory, EngineLog log)
+    {
         var settings = new ServiceSettings();
-        if (dataDirectory == null) return settings;
         var path = Path.Combine(dataDirectory, ServiceSettings.FileName);
         string text;
         try
         {
             if (!File.Exists(path)) { Write(path, settings, log); return settings; }
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                log.Error($"Services: {ServiceSettings.FileName} is larger than {MaxFileBytes / 1024} KiB; using the defaults");
+                return settings;
+            }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -93,7 +143,12 @@ public static class ServiceSettingsFile
             return settings;
         }
         JsonNode? root;
-        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }); }
+        var twice = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
+            root = ToNode(doc.RootElement, "", twice);
+        }
         catch (JsonException ex)
         {
             log.Error($"Services: {ServiceSettings.FileName} is not valid JSON ({ex.Message}); using the defaults");
@@ -107,10 +162,19 @@ public static class ServiceSettingsFile
         var bad = new List<string>();
         foreach (var f in Fields)
         {
-            var node = Find(obj, f.Path, out bool present);
+            // A section given twice is named once, below; a key given twice at or below a value leaves that value
+            // undecided: it keeps its default.
+            if (twice.Any(t => f.Path.StartsWith(t + ".", StringComparison.Ordinal))) continue;
+            if (twice.Any(t => t == f.Path || t.StartsWith(f.Path + ".", StringComparison.Ordinal))) { bad.Add(f.Path); continue; }
+            var node = Find(obj, f.Path, out bool present, out string? notSection);
+            if (notSection != null) { if (!bad.Contains(notSection)) bad.Add(notSection); continue; }
             if (!present) continue;
             if (node == null || !f.Read(settings, node)) bad.Add(f.Path);
         }
+        // Sections and keys outside the schema given twice are named too: the file is not what its writer meant.
+        static bool Under(string path, string above) => path == above || path.StartsWith(above + ".", StringComparison.Ordinal);
+        foreach (var t in twice)
+            if (!bad.Any(b => Under(t, b)) && !twice.Any(o => o != t && Under(t, o))) bad.Add(t);
         if (bad.Count > 0) log.Error($"Services: {ServiceSettings.FileName} has unusable values for {string.Join(", ", bad)}; their defaults apply");
         return settings;
     }
@@ -141,16 +205,61 @@ public static class ServiceSettingsFile
         }
     }
 
-    static JsonNode? Find(JsonObject root, string path, out bool present)
+    // notSection names the first part of the path that is there but is no object (a section given as 5, [] or null).
+    static JsonNode? Find(JsonObject root, string path, out bool present, out string? notSection)
     {
         JsonNode? node = root;
         present = false;
-        foreach (var part in path.Split('.'))
+        notSection = null;
+        var parts = path.Split('.');
+        for (int i = 0; i < parts.Length; i++)
         {
-            if (node is not JsonObject o || !o.TryGetPropertyValue(part, out node)) return null;
+            if (node is not JsonObject o)
+            {
+                notSection = string.Join('.', parts[..i]);
+                return null;
+            }
+            if (!o.TryGetPropertyValue(parts[i], out node)) return null;
         }
         present = true;
         return node;
+    }
+
+    /// <summary>
+    /// The parsed document as nodes, each object holding a key once: a key given more than once is left out and
+    /// its dotted path listed in <paramref name="twice"/> (the parser accepts such a file; the node tree does not).
+    /// </summary>
+    static JsonNode? ToNode(JsonElement e, string path, List<string> twice)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                var repeated = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in e.EnumerateObject())
+                {
+                    var at = path.Length == 0 ? p.Name : path + "." + p.Name;
+                    if (repeated.Contains(p.Name)) continue;
+                    if (o.ContainsKey(p.Name))
+                    {
+                        o.Remove(p.Name);
+                        repeated.Add(p.Name);
+                        twice.Add(at);
+                        continue;
+                    }
+                    o[p.Name] = ToNode(p.Value, at, twice);
+                }
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) a.Add(ToNode(item, path + "[" + (i++).ToString(System.Globalization.CultureInfo.InvariantCulture) + "]", twice));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
+        }
     }
 
     static JsonObject ToObject(Dictionary<string, string> map)
@@ -166,7 +275,7 @@ public static class ServiceSettingsFile
         var read = new Dictionary<string, string>();
         foreach (var (k, v) in o)
         {
-            if (v is not JsonValue jv || !jv.TryGetValue(out string? s)) return false;
+            if (v is not JsonValue jv || !jv.TryGetValue(out string? s) || s.Length > MaxStringLength) return false;
             read[k] = s;
         }
         into.Clear();

@@ -28,18 +28,30 @@ public sealed partial class Autopilot
         float x = Vector3.Dot(dogPos - centre, right);
         float u = Vector3.Dot(dogPos - lastDogPos, right) / frameTime;
         lastDogPos = dogPos;
-        float half = m.Value / 2;
+        if (!DogInTheWay(d, x, u, m.Value / 2, v)) return float.MaxValue;
+        waiting = true;
+        return StopShortOfDog(d);
+    }
+
+    /// <summary>
+    /// Whether a dog <paramref name="d"/> metres ahead, <paramref name="x"/> metres right of the line and pacing
+    /// at <paramref name="u"/> m/s between ±<paramref name="half"/>, would be on the line while the bicycle passes;
+    /// the dog was seen there <paramref name="seenAgo"/> seconds ago and has paced on since.
+    /// </summary>
+    internal static bool DogInTheWay(float d, float x, float u, float half, float v, float seenAgo = 0f)
+    {
         // Time for the front wheel to reach the dog's line and for the rear to clear it, from this speed with a gentle pick-up.
         float reach = Arrival(MathF.Max(0, d - 1.6f), v), clear = Arrival(d + 1.9f, v);
         for (float t = reach - 0.2f; t <= clear + 0.2f; t += 0.05f)
-            if (MathF.Abs(Bounce(x, u, half, MathF.Max(0, t))) < 0.85f)
-            {
-                waiting = true;
-                // Hold 3.2 m before the crossing.
-                float stop = d - 3.4f;
-                return stop <= 0 ? 0f : MathF.Sqrt(2 * Braking * stop) * 3.6f;
-            }
-        return float.MaxValue;
+            if (MathF.Abs(Bounce(x, u, half, MathF.Max(0, t) + seenAgo)) < 0.85f) return true;
+        return false;
+    }
+
+    /// <summary>The speed (km/h) from which a comfortable stop holds 3.2 m before a dog's crossing d metres ahead.</summary>
+    internal static float StopShortOfDog(float d)
+    {
+        float stop = d - 3.4f;
+        return stop <= 0 ? 0f : MathF.Sqrt(2 * Braking * stop) * 3.6f;
     }
 
     Transform? lastDog;

@@ -10,9 +10,9 @@ public sealed partial class Autopilot
     /// <summary>Wheelbase the steering geometry assumes, metres.</summary>
     const float Wheelbase = 1.25f;
     /// <summary>A comfortable braking rate for planning, m/s².</summary>
-    const float Braking = 2.2f;
+    internal const float Braking = 2.2f;
     /// <summary>The speed to meet a wall at, km/h, and where to hop: metres before the wall face per km/h and fixed.</summary>
-    const float WallKmh = 18f, HopLead = 1.05f, HopLeadPerKmh = 0.045f;
+    internal const float WallKmh = 18f, HopLead = 1.05f, HopLeadPerKmh = 0.045f;
     /// <summary>The pad's dead zone: smaller deflections are dithered to average out.</summary>
     const float DeadZone = 0.2f;
 
@@ -45,7 +45,7 @@ public sealed partial class Autopilot
         float v = kmh / 3.6f;
 
         // Target speed: the slowest of the track's speeds ahead, each reachable by braking from here.
-        float target = SpeedAhead(p, s, v);
+        float target = SpeedAhead(p, s);
         bool hop = false;
         bool coast = false;
         target = MathF.Min(target, WallPlan(p, s, kmh, frame, ref hop, ref coast));
@@ -70,7 +70,8 @@ public sealed partial class Autopilot
         return new Command(steer, pedal, full && !coast, hop, restart, respawn);
     }
 
-    float SpeedAhead(TrackPath p, float s, float v)
+    /// <summary>The slowest of the track's speeds (km/h) within 40 m ahead of distance s, each reachable by braking from here.</summary>
+    internal static float SpeedAhead(TrackPath p, float s)
     {
         float best = float.MaxValue;
         int i = p.IndexAt(s);
@@ -86,7 +87,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>The launch speed of a kicker whose run-up the bicycle is on (within 14 m of the lip), else 0.</summary>
-    static float LipAhead(TrackPath p, float s, out float toLip)
+    internal static float LipAhead(TrackPath p, float s, out float toLip)
     {
         foreach (var m in p.Markers)
         {

@@ -40,7 +40,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>Right of the centre line the rider keeps at distance s: the far side of the deck near a spinner.</summary>
-    static float LineOffset(TrackPath p, float s)
+    internal static float LineOffset(TrackPath p, float s)
     {
         foreach (var m in p.Markers)
         {

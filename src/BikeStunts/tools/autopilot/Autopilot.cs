@@ -14,7 +14,7 @@ namespace BikeStunts.tools.autopilot;
 /// spinners where they stand) — and never moves, pushes or changes anything in the scene. The one action
 /// beyond the pad is the HUD's respawn button, reached through <see cref="PressRespawn"/>.
 /// </summary>
-public sealed partial class Autopilot : IInputSource
+public sealed partial class Autopilot : IRider
 {
     readonly GameEngine engine;
     readonly IInputSource? inner;
@@ -31,9 +31,10 @@ public sealed partial class Autopilot : IInputSource
     /// <summary>Distance along the track reached so far, metres.</summary>
     public float Progress { get; private set; }
 
-    Transform? bike;
-    bicycle_code? code;
-    TrackPath? path;
+    readonly RideSight sight = new();
+    Transform? bike => sight.Bike;
+    bicycle_code? code => sight.Code;
+    TrackPath? path => sight.Path;
     int segment = -1;
 
     public Autopilot(GameEngine engine, IInputSource? inner = null)
@@ -56,29 +57,18 @@ public sealed partial class Autopilot : IInputSource
         if (c.Respawn && PressRespawn != null) { PressRespawn(); Respawns++; }
         // A player reads the level-1 tutorial's cards and, once the last one is up, starts the clock with
         // 开始骑行 (Enter): a press, then a frame with the key up, until the cards go.
-        if (TutorialRead()) { if (!enterDown) frame.Keys[(int)KeyCode.Return] = true; enterDown = !enterDown; }
+        if (RideSight.TutorialRead()) { if (!enterDown) frame.Keys[(int)KeyCode.Return] = true; enterDown = !enterDown; }
         else enterDown = false;
     }
 
     bool enterDown;
 
-    static bool TutorialRead() =>
-        PlayUI.Instance is { } ui && Shown(ui.TutorialPanel) && Shown(ui.TutorialPause);
-
-    static bool Shown(GameObject? card) => card is { activeInHierarchy: true } && card.transform.localScale.X > 0.9f;
-
     /// <summary>Finds the ridden bicycle and the active track; again after a scene (re)load.</summary>
     bool Attach()
     {
-        if (bike != null && code != null && path != null && !code.isDestroyed && !path.isDestroyed && code.isActiveAndEnabled && path.gameObject.activeInHierarchy)
-            return true;
-        var go = GameObject.Find(bicycle_code.ObjectName);
-        code = go?.GetComponent<bicycle_code>();
-        bike = go?.transform;
-        path = GameObject.FindObjectOfType<TrackPath>();
-        segment = -1;
-        ResetRide();
-        return bike != null && code != null && path != null && code.isActiveAndEnabled;
+        bool ok = sight.Attach(out bool fresh);
+        if (fresh) { segment = -1; ResetRide(); }
+        return ok;
     }
 
     /// <summary>One frame's commands: stick (steer, pedal/brake) and the keys held.</summary>

@@ -8,7 +8,7 @@ namespace BikeStunts.tools.bench;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N]   measure (render: in a window; --bike for handling); prints one JSON line last";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N] [--ghost]   measure (render: in a window; --bike for handling; --ghost: level with a ghost riding); prints one JSON line last";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -20,7 +20,7 @@ public sealed class BenchCommand : ICommand
         ["ragdoll"] = RagdollBench.Run,
         ["skid"] = SkidBench.Run,
         ["ride"] = RideBench.Run,
-        ["level"] = LevelBench.Run,
+        ["level"] = () => LevelBench.Run(),
         ["handling"] = () => HandlingBench.Run(),
     };
 
@@ -39,6 +39,11 @@ public sealed class BenchCommand : ICommand
             if (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int bike) || bike < 1 || bike > 4)
                 throw new UsageException($"--bike expects 1 to 4, got '{args[2]}'");
             Console.WriteLine(JsonSerializer.Serialize(HandlingBench.Run(bike)));
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "level" && args[1] == "--ghost")
+        {
+            Console.WriteLine(JsonSerializer.Serialize(LevelBench.Run(withGhost: true)));
             return 0;
         }
         if (args.Length != 1 || !Benches.TryGetValue(args[0], out var bench))

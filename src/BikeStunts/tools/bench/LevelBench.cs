@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.content.tracks;
@@ -16,16 +17,43 @@ namespace BikeStunts.tools.bench;
 /// dogs, spinners, triggers): first with the bicycle waiting at the start while the level runs, then with the
 /// autopilot riding; the cost as a multiple of real time and the bytes allocated per frame, split for the ride
 /// into Jitter's world step, the rest of the physics step (contact callbacks included) and everything else.
+/// With a ghost, a first ride of the autopilot is kept as the ghost of level 7 with bicycle 1 in a scratch data
+/// directory, and the measured ride has it replaying beside the bicycle from the hand-over.
 /// </summary>
 public static class LevelBench
 {
     const int BenchLevel = 7, Frames = 1800;
 
-    public static Dictionary<string, object> Run()
+    public static Dictionary<string, object> Run(bool withGhost = false)
+    {
+        string? scratch = withGhost ? MakeGhost() : null;
+        try { return Run(scratch); }
+        finally { if (scratch != null) try { Directory.Delete(scratch, true); } catch (IOException) { } }
+    }
+
+    /// <summary>A scratch data directory holding a ghost of level 7 with bicycle 1: the autopilot's first 60 s of riding.</summary>
+    static string MakeGhost()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bikestunts-bench-ghost-" + Guid.NewGuid().ToString("N"));
+        var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false, DataDirectory = dir };
+        using var host = new HeadlessHost(options, e =>
+        {
+            e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
+            GameHost.Setup(e, GamePlayScene.Name);
+        });
+        host.Engine.Input.Source = new Autopilot(host.Engine, host.Script);
+        host.Run(60 * 64);
+        var trial = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>() ?? throw new InvalidOperationException("no time trial in GamePlay");
+        var run = trial.Recorder.ToRun(BenchLevel, 1, trial.RideTime);
+        if (!level.hud.TrialFiles.SaveGhost(dir, run, host.Engine.Log)) throw new IOException("the bench's ghost could not be written to " + dir);
+        return dir;
+    }
+
+    static Dictionary<string, object> Run(string? ghostDir)
     {
         var (build, activate) = BuildTimes();
         var track = TrackAlone();
-        var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false };
+        var options = new HostOptions { Scene = GamePlayScene.Name, FrameTime = 1f / 60f, LogToConsole = false, DataDirectory = ghostDir };
         using var host = new HeadlessHost(options, e =>
         {
             e.SetService(new LevelChoice { Level = BenchLevel, Bicycle = 1 });
@@ -51,10 +79,11 @@ public static class LevelBench
         double rideWorld = (physics.WorldStepAllocatedBytes - world0) / (double)Frames;
         double ridePhysics = (physics.StepAllocatedBytes - step0) / (double)Frames;
         var bike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
-        return new Dictionary<string, object>
+        var result = new Dictionary<string, object>
         {
             ["bench"] = "level",
             ["level"] = BenchLevel,
+            ["ghost"] = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>()?.GhostView is { Shown: true },
             ["frames"] = Frames,
             ["gameplay_load_ms"] = Math.Round(loadMs, 1),
             ["track_alone_frame_us_median"] = Math.Round(track.MedianUs, 2),
@@ -77,6 +106,14 @@ public static class LevelBench
             ["activate_ms_mean"] = Math.Round(activate.Average(), 2),
             ["activate_ms_max"] = Math.Round(activate.Max(), 2),
         };
+        // The ghost's own share of a frame, apart from the machine's noise: placing it at 10,000 ride times.
+        if (GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>()?.GhostView is { Shown: true } ghost)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 10000; i++) ghost.Place(i * 0.006f);
+            result["ghost_place_us"] = Math.Round(Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 10000, 3);
+        }
+        return result;
     }
 
     static FrameTiming Measure(GameEngine engine) => FrameTiming.Run(Frames, () => engine.Step(1f / 60f));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BikeStunts.app;
 using BikeStunts.audio;
 using BikeStunts.bike;
 using BikeStunts.content.scenes;
@@ -35,7 +36,7 @@ public static partial class RenderBench
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--frames": frames = CommandLine.ParseInt(a, Value(), 5, 100000); break;

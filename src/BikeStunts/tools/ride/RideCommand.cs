@@ -1,4 +1,5 @@
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.level;
 
@@ -21,7 +22,7 @@ public sealed class RideCommand : ICommand
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--scene": scene = Value(); break;
@@ -37,21 +38,24 @@ public sealed class RideCommand : ICommand
             }
         }
         if (scene == null || script == null || report == null) throw new UsageException($"ride needs --scene, --script and --report (usage: {Usage})");
+        OutputPath.RequireFile("--report", report);
 
         var holds = RideScript.Load(script);
         double duration = seconds ?? Math.Max(1, RideScript.End(holds) + 3);
         if (level != null && scene != GamePlayScene.Name) throw new UsageException($"--level is for --scene {GamePlayScene.Name}");
         List<RideSample> samples;
         List<RideEvent>? events = null;
+        List<RideSplit>? splits = null;
         string? outcome = null;
+        double? rideTime = null;
         using (var ride = new RideRunner(scene, bike, level, dataDir))
         {
             if (start != null) ride.PlaceAt(start[0], start[1], start[2]);
             ride.Play(holds);
             samples = ride.Run(duration, interval);
-            if (ride.InLevel) (events, outcome) = (ride.Events, ride.Outcome);
+            if (ride.InLevel) (events, outcome, splits, rideTime) = (ride.Events, ride.Outcome, ride.Splits, ride.Trial is { } t ? Math.Round(t.RideTime, 2) : null);
         }
-        if (events != null) Write(report, samples, events, outcome);
+        if (events != null) Write(report, samples, events, outcome, rideTime, splits);
         else Write(report, samples);
         var last = samples[^1];
         Console.WriteLine($"ride: {samples.Count} samples over {last.t:0.0} s, final speed {last.speed:0.0} km/h, crashed {last.crashed.ToString().ToLowerInvariant()}");
@@ -71,8 +75,13 @@ public sealed class RideCommand : ICommand
     public static void Write(string path, IReadOnlyList<RideSample> samples) => WriteJson(path, JsonSerializer.Serialize(new { samples }));
 
     /// <summary>A ride in a level: the samples, the level's events in order and its outcome (null while it has none).</summary>
-    public static void Write(string path, IReadOnlyList<RideSample> samples, IReadOnlyList<RideEvent> events, string? outcome)
-        => WriteJson(path, JsonSerializer.Serialize(new { samples, events, outcome }));
+    /// <summary>
+    /// A ride in a level: the samples, the level's events in order and its outcome (null while it has none), the
+    /// ride timer at the end and the checkpoints' times with their splits against the ghost.
+    /// </summary>
+    public static void Write(string path, IReadOnlyList<RideSample> samples, IReadOnlyList<RideEvent> events, string? outcome,
+                             double? rideTime = null, IReadOnlyList<RideSplit>? splits = null)
+        => WriteJson(path, JsonSerializer.Serialize(new { samples, events, outcome, rideTime, splits = splits ?? [] }));
 
     static void WriteJson(string path, string json)
     {

@@ -1,3 +1,4 @@
+using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.gameplay;
@@ -60,6 +61,12 @@ public sealed class RideRunner : IDisposable
         if (Outcome == null && name is LevelEvents.Complete or LevelEvents.Failed or LevelEvents.TimeUp) Outcome = name;
     }
 
+    /// <summary>The level's time trial (ride timer, splits, ghost); null outside a level.</summary>
+    public level.hud.TimeTrial? Trial => InLevel ? GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>() : null;
+
+    /// <summary>The checkpoints' ride times and splits against the ghost (null without one), in a level.</summary>
+    public List<RideSplit>? Splits => Trial?.Splits.Select(s => new RideSplit(s.Name, Math.Round(s.Time, 2), s.Split is { } d ? Math.Round(d, 2) : null)).ToList();
+
     /// <summary>Seconds of game time since the scene loaded (whole frames of <see cref="FrameTime"/>).</summary>
     public double Time => (Engine.Time.frameCount - startFrame) * (double)FrameTime;
 
@@ -102,7 +109,7 @@ public sealed class RideRunner : IDisposable
             Math.Round(Time, 3), Math.Round(p.X, 3), Math.Round(p.Y, 3), Math.Round(p.Z, 3), Math.Round(Bike.bikeSpeed, 1),
             Angle(e.Z), Angle(e.X), Angle(e.Y), Bike.crashed,
             Bike.coll_frontWheel?.isGrounded ?? false, Bike.coll_rearWheel?.isGrounded ?? false, Stunts?.stuntIsOn ?? false,
-            level.PlayUI.Instance?.TimeText?.text);
+            level.PlayUI.Instance?.TimeText?.text, Trial is { } trial ? Math.Round(trial.RideTime, 2) : null);
     }
 
     static double Angle(float degrees) => Math.Round(Mathf.WrapAngle180(degrees), 2);

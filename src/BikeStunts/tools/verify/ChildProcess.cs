@@ -1,12 +1,14 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
+using BikeStunts.tools.keyrider;
 
 namespace BikeStunts.tools.verify;
 
 /// <summary>Runs "verify-levels --level N" in a child process of this same executable and reads back its result.</summary>
 static class ChildProcess
 {
-    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace)
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Started as "dotnet BikeStunts.dll": the child needs the assembly again.
@@ -14,6 +16,9 @@ static class ChildProcess
         foreach (var a in new[] { "verify-levels", "--level", level.ToString(), "--bike", bike.ToString() }) psi.ArgumentList.Add(a);
         if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
         if (trace != null) { psi.ArgumentList.Add("--trace"); psi.ArgumentList.Add(trace); }
+        if (keys != null)
+            foreach (var a in new[] { "--keys", "--react", keys.React.ToString("R", CultureInfo.InvariantCulture), "--step", keys.Step.ToString("R", CultureInfo.InvariantCulture) })
+                psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start a level ride");
         var err = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

@@ -2,6 +2,7 @@ using System.Numerics;
 using BikeStunts.bike;
 using BikeStunts.core;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.keyrider;
 using BikeStunts.tools.ride;
 using Engine;
 using Engine.Hosting;
@@ -9,9 +10,9 @@ using Engine.Hosting;
 namespace BikeStunts.tools.verify;
 
 /// <summary>
-/// Plays one level headless from its scene load with the autopilot at the pad until the level's outcome or
-/// the end of its countdown, sampling the bicycle every half second. Each run owns its engine on the thread
-/// that calls <see cref="Play"/>.
+/// Plays one level headless from its scene load with the autopilot at the pad (or the keyboard rider at the
+/// keys) until the level's outcome or the end of its countdown, sampling the bicycle every half second and
+/// following how far along the track it got. Each run owns its engine on the thread that calls <see cref="Play"/>.
 /// </summary>
 public sealed partial class LevelRun
 {
@@ -20,12 +21,15 @@ public sealed partial class LevelRun
 
     readonly int level, bicycleId;
     readonly string? dataDir;
+    readonly KeyRiding? keys;
 
-    public LevelRun(int level, int bicycleId, string? dataDir)
+    /// <param name="keys">the keyboard rider's timing, or null for the autopilot</param>
+    public LevelRun(int level, int bicycleId, string? dataDir, KeyRiding? keys = null)
     {
         this.level = level;
         this.bicycleId = bicycleId;
         this.dataDir = dataDir;
+        this.keys = keys;
     }
 
     public static int LimitOf(int level) => DataProvider.GetLevelsDataList()[level - 1].TimeSeconds;
@@ -35,7 +39,8 @@ public sealed partial class LevelRun
         var stage = new Stage(level, bicycleId);
         var options = new HostOptions { Scene = Stage.Scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDir };
         using var host = new HeadlessHost(options, e => stage.Setup(e));
-        var pilot = new Autopilot(host.Engine, host.Script);
+        KeyRider? keyRider = keys == null ? null : new KeyRider(host.Engine, host.Script, keys.React, keys.Step);
+        IRider pilot = keyRider ?? (IRider)new Autopilot(host.Engine, host.Script);
         host.Engine.Input.Source = pilot;
         host.Run(1);
         pilot.PressRespawn = Stage.Respawn;
@@ -46,17 +51,20 @@ public sealed partial class LevelRun
         var samples = new List<RideSample>();
         var events = new List<RideEvent>();
         string outcome = "timeup";
-        double finishTime = limit;
+        double finishTime = limit, endedAt = limit;
+        double? rideTime = null;
         float distance = 0, top = 0;
         int crashes = 0;
         bool wasCrashed = false;
         Vector3? last = null;
         int respawnsSeen = 0, restartsSeen = 0;
+        var along = new Progress();
         for (int f = 1; f <= lastFrame; f++)
         {
             var code = stage.Bike();
             if (code != null)
             {
+                along.Follow(code.transform.position);
                 var p = code.transform.position;
                 int r = pilot.Restarts + pilot.Respawns;
                 // A respawn or a restart moves the bicycle on purpose: not riding distance.
@@ -74,7 +82,9 @@ public sealed partial class LevelRun
             if (o != null)
             {
                 outcome = o;
-                if (o == "complete") finishTime = Math.Max(0, (f - handOver) * FrameTime);
+                endedAt = Math.Max(0, (f - handOver) * FrameTime);
+                if (o == "complete") finishTime = endedAt;
+                rideTime = GameObject.Find("PlayUI")?.GetComponent<level.hud.TimeTrial>() is { IsFinished: true } trial ? Math.Round(trial.RideTime, 2) : null;
                 break;
             }
             host.Run(1);
@@ -82,8 +92,23 @@ public sealed partial class LevelRun
         // The scene's own events (checkpoints, hurdles, respawns, the finish) with the autopilot's restarts (R).
         events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
         bool finished = outcome == "complete";
-        return new LevelResult(level, finished, Math.Round(finished ? finishTime : limit, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
-            Math.Round(distance, 1), Math.Round(top, 1)) { Outcome = outcome, Samples = samples, Events = events };
+        if (finished) along.Finished();
+        double time = finished ? finishTime : limit;
+        var result = new LevelResult(level, finished, Math.Round(time, 2), limit, pilot.Restarts + pilot.Respawns, crashes,
+            Math.Round(distance, 1), Math.Round(top, 1))
+        {
+            Outcome = outcome, Samples = samples, Events = events, RideTime = rideTime, EndedS = Math.Round(endedAt, 2),
+            ProgressM = Math.Round(along.Metres, 1), ProgressPct = Math.Round(along.Percent, 1),
+            Falls = stage.Happened.Count(e => e.Name == BikeStunts.level.LevelEvents.Fall),
+        };
+        if (keyRider == null) return result;
+        // Presses a minute over the ride: from the bicycle's first rolling to the outcome (or the time up).
+        double minutes = Math.Max(keyRider.RideSeconds, 1f) / 60.0;
+        return result with
+        {
+            Restarts = keyRider.Restarts, KeyRespawns = keyRider.Respawns,
+            KeysPerMin = Math.Round(keyRider.Presses / minutes, 1), SteerPerMin = Math.Round(keyRider.SteerPresses / minutes, 1),
+        };
     }
 
     static float Horizontal(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);

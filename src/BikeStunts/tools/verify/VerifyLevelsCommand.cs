@@ -1,52 +1,58 @@
 using System.Globalization;
 using System.Text.Json;
+using BikeStunts.app;
 using BikeStunts.content.tracks;
+using BikeStunts.tools.keyrider;
 
 namespace BikeStunts.tools.verify;
 
 /// <summary>
-/// "verify-levels": the autopilot plays each level headless from its scene load and the command reports how
-/// each ride went, one line per level and one JSON line; exit code 0 when every level played was finished.
-/// Levels run side by side, one engine per thread.
+/// "verify-levels": the autopilot (or with --keys the keyboard rider) plays each level headless from its scene
+/// load and the command reports how each ride went, one line per level and one JSON line; exit code 0 when
+/// every level played was finished. Levels run side by side, one process each.
 /// </summary>
 public sealed class VerifyLevelsCommand : ICommand
 {
     public string Name => "verify-levels";
-    public string Usage => "verify-levels [--level N] [--bike N] [--data-dir DIR] [--trace DIR]   the autopilot plays every level headless; JSON summary";
+    public string Usage => "verify-levels [--level N] [--bike N] [--keys [--react S] [--step S]] [--data-dir DIR] [--trace DIR]   the autopilot (--keys: the keyboard rider, deciding every S s on what it saw S s before; 0.2, 0.2) plays every level headless; JSON summary";
 
     public int Run(string[] args)
     {
         int? level = null;
         int bike = 1;
         string? dataDir = null, trace = null;
+        bool keysAsked = false;
+        var riding = new KeyRiding();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            if (KeyRiding.TryParse(args, ref i, ref riding)) continue;
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelDefinitions.Count); break;
                 case "--bike": bike = CommandLine.ParseInt(a, Value(), 1, 4); break;
                 case "--data-dir": dataDir = DataDirectory.FromOption(Value()); break;
                 case "--trace": trace = Value(); break;
+                case "--keys": keysAsked = true; break;
                 default: throw new UsageException($"verify-levels: unknown option '{a}' (usage: {Usage})");
             }
         }
+        if (!keysAsked && riding != new KeyRiding()) throw new UsageException("--react and --step set the keyboard rider's timing: they need --keys");
+        KeyRiding? keys = keysAsked ? riding : null;
         if (dataDir != null) DataDirectory.Require(dataDir);
-        if (trace != null)
-        {
-            try { Directory.CreateDirectory(trace); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                throw new UsageException($"--trace cannot make '{trace}': {ex.Message}");
-            }
-        }
+        if (trace != null) OutputPath.RequireDirectory("--trace", trace);
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
-        var results = Play(levels, bike, dataDir, trace);
+        if (keys != null) Console.WriteLine($"keyboard rider: {keys}");
+        var results = Play(levels, bike, dataDir, trace, keys);
         foreach (var r in results)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h"));
+            string line = string.Create(CultureInfo.InvariantCulture,
+                $"level {r.Level,2} bike {bike}: {(r.Finished ? "finished" : r.Outcome),-8} time {r.Time,6:0.0} s of {r.Limit} s (ratio {r.Ratio:0.00}), rideTime {(r.RideTime is { } rt ? rt.ToString("0.00", CultureInfo.InvariantCulture) : "-")}, respawns {r.Respawns}, crashes {r.Crashes}, ridden {r.DistanceM:0} m, top {r.TopKmh:0.0} km/h");
+            if (keys != null)
+                line += string.Create(CultureInfo.InvariantCulture,
+                    $", along {r.ProgressPct:0}% ({r.ProgressM:0} m){(r.Finished ? "" : $" at {r.EndedS:0.0} s")}, falls {r.Falls}, keys {r.KeysPerMin:0}/min (steering {r.SteerPerMin:0}/min)");
+            Console.WriteLine(line);
         }
         var summary = new
         {
@@ -63,22 +69,22 @@ public sealed class VerifyLevelsCommand : ICommand
     /// Plays the levels, one child process each, as many at once as there are cores (the level scene keeps the
     /// game's static instance slots, one set per process); a single level plays in this process.
     /// </summary>
-    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace)
+    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
     {
-        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace)];
+        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace, keys)];
         var results = new LevelResult[levels.Count];
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) };
         // Longest levels first, so the last ride to start is a short one.
         var order = Enumerable.Range(0, levels.Count).OrderByDescending(i => levels[i]).ToArray();
-        Parallel.ForEach(order, options, i => results[i] = ChildProcess.Ride(levels[i], bike, dataDir, trace));
+        Parallel.ForEach(order, options, i => results[i] = ChildProcess.Ride(levels[i], bike, dataDir, trace, keys));
         return results.ToList();
     }
 
     /// <summary>One level in this process; its ride report goes to the trace directory when there is one.</summary>
-    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace)
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
     {
         string? dir = dataDir == null ? null : Path.Combine(dataDir, $"level-{level}");
-        var r = new LevelRun(level, bike, dir).Play();
+        var r = new LevelRun(level, bike, dir, keys).Play();
         if (trace != null) WriteTrace(trace, r);
         return r;
     }

@@ -56,6 +56,7 @@ public sealed class WindowHost : IDisposable
                 DataDirectory = options.DataDirectory,
                 Headless = false,
                 LogToConsole = options.LogToConsole,
+            ConsoleLevel = options.ConsoleLevel,
             });
             Engine.SetService(Hooks);
             RaylibTraceLog.Attach(Engine.Log);

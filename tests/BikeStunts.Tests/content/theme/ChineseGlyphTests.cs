@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
+using BikeStunts.app;
 using BikeStunts.content.scenes;
-using BikeStunts.tools;
 using Engine;
 using Engine.UI;
 using Engine.UI.Fonts;

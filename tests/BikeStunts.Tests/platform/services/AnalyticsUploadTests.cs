@@ -1,3 +1,5 @@
+using BikeStunts.menu;
+using BikeStunts.platform.services.analytics;
 using BikeStunts.Tests.ads;
 
 namespace BikeStunts.Tests.platform.services;
@@ -34,10 +36,66 @@ public class AnalyticsUploadTests : AdsTestBase
         Assert.False(services.Analytics.HasConsent);
     }
 
+    public static TheoryData<string, int?, bool, bool> ConsentStores => new()
+    {
+        { "accepted: \"PrivacyPanel\" = 1", 1, false, true },
+        { "an earlier build's marker file only", null, true, true },
+        { "both", 1, true, true },
+        { "never answered", null, false, false },
+        { "\"PrivacyPanel\" = 0", 0, false, false },
+        { "\"PrivacyPanel\" = 2", 2, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConsentStores))]
+    public void Events_are_uploaded_only_from_a_store_that_holds_the_players_acceptance(string store, int? privacyPanel, bool markerFile, bool uploads)
+    {
+        if (privacyPanel is { } v) engine.Prefs.SetInt(Loading.ConsentKey, v);
+        if (markerFile) File.WriteAllText(Path.Combine(dataDir, AnalyticsService.ConsentFileName), "accepted\n");
+        BuildUploading(_ => LoopbackServer.Reply.Json("{}"));
+        rv.LogGameStart();
+        Assert.Equal(uploads, services.Analytics.HasConsent);
+        bool sent = Pump(() => services.Analytics.Uploader!.Sent == 1, maxFrames: uploads ? 2000 : 300);
+        Assert.True(sent == uploads, store);
+        Assert.Equal(uploads ? 1 : 0, server!.Requests);
+        Assert.Equal(uploads ? 0 : 1, FileLines);
+    }
+
+    [Fact]
+    public void Accepting_during_the_run_starts_the_uploads_at_once()
+    {
+        BuildUploading(_ => LoopbackServer.Reply.Json("{}"));
+        rv.LogGameStart();
+        Pump(() => false, maxFrames: 120);
+        Assert.Equal(0, server!.Requests);
+        engine.Prefs.SetInt(Loading.ConsentKey, 1);   // what the consent panel's accept button stores
+        rv.LogOpenFirst();
+        Assert.True(Pump(() => services.Analytics.Uploader!.Sent == 2));
+        Assert.False(File.Exists(Path.Combine(dataDir, AnalyticsService.ConsentFileName)));   // the stored answer is enough
+    }
+
+    [Fact]
+    public void An_upload_while_the_network_is_down_waits_and_goes_out_once_it_is_back()
+    {
+        server = new LoopbackServer(_ => LoopbackServer.Reply.Json("{}"));
+        Build(s => { s.AnalyticsUploadUrl = server.Url; s.Reachable = "auto"; });
+        bool up = false;
+        services.Gate.Probe = () => up;
+        engine.Prefs.SetInt(Loading.ConsentKey, 1);
+        rv.LogGameStart();
+        var uploader = services.Analytics.Uploader!;
+        Assert.True(Pump(() => uploader.Failures == 1));
+        Assert.Equal(1, engine.Log.Count("[analytics] upload failed (network unreachable); next try in 2 s"));
+        up = true;
+        Assert.True(Pump(() => uploader.Sent == 1, maxFrames: 400));
+        Assert.Equal(1, server.Requests);
+    }
+
     [Fact]
     public void After_consent_batches_go_out_and_leave_the_file_only_on_a_2xx_answer_with_a_doubling_wait_between_failures()
     {
         BuildUploading(n => LoopbackServer.Reply.Json("{}", n <= 2 ? 500 : 204));
+        engine.Prefs.SetInt(Loading.ConsentKey, 1);
         rv.LogOpenFirst();
         rv.LogPlayButton();
         rv.LogGameCompleteHome();
@@ -60,6 +118,7 @@ public class AnalyticsUploadTests : AdsTestBase
     {
         server = new LoopbackServer(_ => LoopbackServer.Reply.Json("{}", 503));
         Build(s => { s.AnalyticsUploadUrl = server.Url; s.AnalyticsMaxBackoffSeconds = 8; });
+        engine.Prefs.SetInt(Loading.ConsentKey, 1);
         rv.LogOpenFirst();
         var uploader = services.Analytics.Uploader!;
         var waits = new List<int>();

@@ -173,6 +173,18 @@ public class RemoteConfigTests : AdsTestBase
     }
 
     [Fact]
+    public void An_address_with_credentials_and_a_token_is_fetched_but_logged_without_them()
+    {
+        Serve(_ => LoopbackServer.Reply.Json(Tuned));
+        var bare = server!.Url + "config";
+        Build(s => s.RemoteUrl = bare.Replace("http://", "http://operator:s3cr3t@") + "?token=t0k3n&sig=x#frag", settle: false);
+        Completes(ConfigOrigin.Fresh);
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(1, Count($"[remote-config] fetch {bare.Replace("http://", "http://***@")} (time-out 5000 ms)"));
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Message.Contains("s3cr3t") || e.Message.Contains("t0k3n") || e.Message.Contains("operator"));
+    }
+
+    [Fact]
     public void Without_an_address_or_while_offline_nothing_is_requested_and_the_origin_is_none()
     {
         Serve(_ => LoopbackServer.Reply.Json(Tuned));

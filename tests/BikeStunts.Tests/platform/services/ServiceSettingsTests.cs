@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using BikeStunts.app;
+using BikeStunts.menu;
 using BikeStunts.platform.services;
-using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.platform.services;
@@ -70,6 +71,73 @@ public class ServiceSettingsTests : GameTestBase
         Assert.Equal("https://example.com/r", s.RateUsLink);
         var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("remote.url, remote.timeoutMs, network.reachable, analytics.maxLines", error.Message);
+    }
+
+    static readonly string Huge = new('x', ServiceSettingsFile.MaxStringLength + 1);
+
+    /// <summary>
+    /// Damaged files the JSON parser accepts: the file, what must be named in the one error line (null: the whole file
+    /// is refused), and a check of what still applies.
+    /// </summary>
+    public static TheoryData<string, string, string?, Func<ServiceSettings, bool>> Damaged => new()
+    {
+        { "a key given twice", """{"remote":{"timeoutMs":1,"timeoutMs":2}}""", "remote.timeoutMs", s => s.RemoteTimeoutMs == 5000 },
+        { "a key given three times", """{"remote":{"url":"http://a/","url":"http://b/","url":"http://c/","timeoutMs":7}}""", "remote.url", s => s.RemoteUrl == "" && s.RemoteTimeoutMs == 7 },
+        { "a section given twice", """{"remote":{"url":"http://a/"},"links":{"rateUs":"https://r/"},"remote":{"timeoutMs":9}}""", "remote", s => s.RemoteUrl == "" && s.RemoteTimeoutMs == 5000 && s.RateUsLink == "https://r/" },
+        { "a key twice inside a map value", """{"mediation":{"standIn":{"fillByFormat":{"banner":"ok","banner":"fail"},"fill":"fail"}}}""", "mediation.standIn.fillByFormat", s => s.Mediation.ScriptFor("interstitial") == "fail" && s.Mediation.Fill == "fail" },
+        { "an unknown key twice", """{"extra":1,"extra":2,"network":{"reachable":"on"}}""", "extra", s => s.Reachable == "on" },
+        { "a key twice inside a section given twice", """{"remote":{"url":"a","url":"b"},"remote":{}}""", "remote", s => s.RemoteUrl == "" },
+        { "a string for a number", """{"remote":{"timeoutMs":"5000"}}""", "remote.timeoutMs", s => s.RemoteTimeoutMs == 5000 },
+        { "a fraction for a whole number", """{"analytics":{"batchSize":2.5}}""", "analytics.batchSize", s => s.AnalyticsBatchSize == 100 },
+        { "a number beyond any range", """{"remote":{"timeoutMs":1e400}}""", "remote.timeoutMs", s => s.RemoteTimeoutMs == 5000 },
+        { "a boolean for a string", """{"remote":{"url":true},"network":{"reachable":"off"}}""", "remote.url", s => s.RemoteUrl == "" && s.Reachable == "off" },
+        { "an array for a value", """{"remote":{"url":["http://a/"]}}""", "remote.url", s => s.RemoteUrl == "" },
+        { "an array for a section", """{"remote":[1,2],"links":{"developer":"https://d/"}}""", "remote", s => s.RemoteTimeoutMs == 5000 && s.DeveloperLink == "https://d/" },
+        { "an array for a map", """{"secondary":{"standIn":{"fillByFormat":[]}}}""", "secondary.standIn.fillByFormat", s => s.Secondary.ScriptFor("interstitial") == "fail" },
+        { "a number for a section", """{"overlays":5}""", "overlays", s => s.InterstitialCloseSeconds == 3f },
+        { "null for a value", """{"remote":{"url":null}}""", "remote.url", s => s.RemoteUrl == "" },
+        { "null for a section", """{"analytics":null}""", "analytics", s => s.AnalyticsMaxLines == 10000 },
+        { "null inside a map", """{"mediation":{"standIn":{"fillByFormat":{"banner":null}}}}""", "mediation.standIn.fillByFormat", s => s.Mediation.ScriptFor("interstitial") == "fail" },
+        { "a huge string", "{\"remote\":{\"url\":\"http://h/" + Huge + "\"}}", "remote.url", s => s.RemoteUrl == "" },
+        { "a huge string in a map", "{\"mediation\":{\"standIn\":{\"fillByFormat\":{\"banner\":\"" + Huge + "\"}}}}", "mediation.standIn.fillByFormat", s => s.Mediation.ScriptFor("banner") == "ok" },
+        { "nesting deeper than any section", new string('[', 40) + new string(']', 40), null, s => s.RemoteTimeoutMs == 5000 },
+        { "a file of over a megabyte", "{\"pad\":\"" + new string(' ', 1100 * 1024) + "\"}", null, s => s.RemoteTimeoutMs == 5000 },
+        { "a string for the whole file", "\"hello\"", null, s => s.RemoteTimeoutMs == 5000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_gives_the_defaults_for_what_is_unusable_and_one_error_line(string damage, string text, string? named, Func<ServiceSettings, bool> check)
+    {
+        File.WriteAllText(FilePath, text);
+        var s = ServiceSettingsFile.Load(dataDir, engine.Log);
+        Assert.True(check(s), damage);
+        var error = Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+        if (named != null) Assert.EndsWith($"has unusable values for {named}; their defaults apply", error.Message);
+        else Assert.EndsWith("using the defaults", error.Message);
+        Assert.Equal(text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_run_reads_its_settings_once_so_a_damaged_file_is_one_error_line_however_many_scenes_ask()
+    {
+        File.WriteAllText(FilePath, """{"remote":{"timeoutMs":1,"timeoutMs":2},"links":{"rateUs":"https://example.com/r"}}""");
+        engine.MakeCurrent();
+        var links = Enumerable.Range(0, 3).Select(_ => MenuLinks.Load(dataDir)).ToList();
+        var services = GameServices.Of(engine);
+        Assert.All(links, l => Assert.Equal("https://example.com/r", l.Store));
+        Assert.Equal(5000, services.Settings.RemoteTimeoutMs);
+        Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_file_edited_during_the_run_is_read_anew_by_the_next_scene()
+    {
+        engine.MakeCurrent();
+        Assert.Equal(MenuLinks.Defaults.Store, MenuLinks.Load(dataDir).Store);   // the defaults, written on first start
+        File.WriteAllText(FilePath, """{"links":{"store":"https://example.com/edited"}}""");
+        Assert.Equal("https://example.com/edited", MenuLinks.Load(dataDir).Store);
+        Assert.Equal(0, Errors);
     }
 
     [Theory]

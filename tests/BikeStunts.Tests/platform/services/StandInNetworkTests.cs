@@ -106,4 +106,33 @@ public class StandInNetworkTests : GameTestBase
         Assert.Equal(["failed -1009 0.0"], answers);
         Assert.Equal(1, engine.Log.Count("[mediation] interstitial unit failed to load (-1009: network unreachable)"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_auto_each_load_asks_whether_the_network_is_up_and_offline_fails_them_all(bool offline)
+    {
+        var settings = new ServiceSettings { Reachable = "auto" };
+        settings.Mediation.FillByFormat.Clear();
+        settings.Mediation.LatencyMs = 0;
+        settings.Mediation.Fill = "ok";
+        var services = GameServices.Install(engine, settings, offline);
+        bool up = false;
+        services.Gate.Probe = () => up;
+        var answers = new List<string>();
+        var f = services.Mediation.Interstitial;
+        f.Loaded += (_, _) => answers.Add("loaded");
+        f.LoadFailed += (_, e) => answers.Add("failed " + e.Code);
+        var seen = new List<NetworkReachability>();
+        foreach (bool state in new[] { false, true, false, true })
+        {
+            up = state;
+            seen.Add(engine.App.internetReachability);
+            f.Load("unit");
+            Frames(2);
+        }
+        Assert.Equal(offline ? ["failed -1009", "failed -1009", "failed -1009", "failed -1009"] : ["failed -1009", "loaded", "failed -1009", "loaded"], answers);
+        var reach = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Assert.Equal(offline ? Enumerable.Repeat(NetworkReachability.NotReachable, 4) : [NetworkReachability.NotReachable, reach, NetworkReachability.NotReachable, reach], seen);
+    }
 }

@@ -28,8 +28,8 @@ public sealed class NearFinishTutorialTests
         float rideFrom = run.T;
         Assert.True(run.RunUntil(() => run.Has(LevelEvents.Complete), 40f), "no finish");
         float endAt = run.Happened.First(h => h.Name == LevelEvents.End).T;
-        int taken = int.Parse(ui.TotalTimeTakeText!.text.Split(' ')[0], CultureInfo.InvariantCulture);
+        float taken = float.Parse(ui.TotalTimeTakeText!.text.Split(' ')[0], CultureInfo.InvariantCulture);
         Assert.True(taken >= 1, $"the finish panel reports {ui.TotalTimeTakeText.text}");
-        Assert.InRange(taken, (int)(endAt - rideFrom) - 1, (int)(endAt - rideFrom) + 1);
+        Assert.InRange(taken, (float)(endAt - rideFrom) - 0.1f, (float)(endAt - rideFrom) + 0.1f);   // the ride timer, in hundredths
     }
 }

@@ -47,6 +47,53 @@ public sealed class VerifyLevelsTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// "verify-levels --keys --level 1": the keyboard rider, on keys alone with a person's reaction time and taps,
+    /// finishes the first level inside 0.85 of its countdown and says how far it got and how busy its hands were.
+    /// </summary>
+    [Fact]
+    public void The_keyboard_rider_finishes_level_one_and_reports_its_progress_and_key_presses()
+    {
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = new VerifyLevelsCommand().Run(["--level", "1", "--keys", "--data-dir", dir]); }
+        finally { Console.SetOut(stdout); }
+
+        Assert.True(code == 0, output.ToString());
+        var lines = output.ToString().Trim().Split('\n');
+        Assert.Equal("keyboard rider: react 0.2 s, step 0.2 s", lines[0]);
+        Assert.StartsWith("level  1 bike 1: finished", lines[1]);
+        Assert.Contains("along 100%", lines[1]);
+        using var summary = JsonDocument.Parse(lines[^1]);
+        var r = summary.RootElement.GetProperty("results")[0];
+        Assert.InRange(r.GetProperty("time").GetDouble() / r.GetProperty("limit").GetInt32(), 0.05, 0.85);
+        Assert.Equal(0, r.GetProperty("crashes").GetInt32());
+        Assert.Equal(0, r.GetProperty("falls").GetInt32());
+        Assert.Equal(100, r.GetProperty("progress_pct").GetDouble());
+        Assert.InRange(r.GetProperty("progress_m").GetDouble(), 200, 2000);
+        // A person's hands: steering taps among the presses, and not more than a few a second.
+        double keys = r.GetProperty("keys_per_min").GetDouble(), steer = r.GetProperty("steer_per_min").GetDouble();
+        Assert.InRange(steer, 5, keys);
+        Assert.InRange(keys, 10, 300);
+    }
+
+    [Theory]
+    [InlineData("--react", "0.3")]
+    [InlineData("--step", "0.1")]
+    public void The_rider_timing_needs_keys(string option, string value)
+    {
+        var error = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(error);
+        int code;
+        try { code = BikeStunts.app.CommandLine.Run(["verify-levels", "--level", "1", option, value]); }
+        finally { Console.SetError(stderr); }
+        Assert.Equal(BikeStunts.app.CommandLine.ExitUsage, code);
+        Assert.Contains("--keys", error.ToString());
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dir, true); } catch (IOException) { }

@@ -31,36 +31,37 @@ public static class SoundDemoPanel
         keys.musicSlider.onValueChanged.AddListener(keys.OnMusicSlider);
         keys.effectsSlider.onValueChanged.AddListener(keys.OnEffectsSlider);
 
-        (string Label, Action Click)[] loops =
+        (string Label, KeyCode Key)[] loops =
         [
-            ("菜单音乐", () => keys.Press(KeyCode.Alpha1)),
-            ("游戏音乐", () => keys.Press(KeyCode.Alpha2)),
-            ("胜利烟花", () => keys.Press(KeyCode.Alpha3)),
-            ("轮胎打滑", () => keys.Press(KeyCode.Alpha4)),
+            ("菜单音乐", KeyCode.Alpha1),
+            ("游戏音乐", KeyCode.Alpha2),
+            ("胜利烟花", KeyCode.Alpha3),
+            ("轮胎打滑", KeyCode.Alpha4),
         ];
-        (string Label, Action Click)[] shots =
+        (string Label, KeyCode Key)[] shots =
         [
-            ("按钮", () => keys.Press(KeyCode.Alpha5)),
-            ("撞车", () => keys.Press(KeyCode.Alpha6)),
-            ("刹车声", () => keys.Press(KeyCode.Alpha7)),
-            ("烟花", () => keys.Press(KeyCode.Alpha8)),
+            ("按钮", KeyCode.Alpha5),
+            ("撞车", KeyCode.Alpha6),
+            ("刹车声", KeyCode.Alpha7),
+            ("烟花", KeyCode.Alpha8),
         ];
-        Row(root, "循环", loops, 260, Palette.Accent);
-        Row(root, "音效", shots, 620, Palette.Secondary);
+        Row(root, keys, "循环", loops, 260, Palette.Accent);
+        Row(root, keys, "音效", shots, 620, Palette.Secondary);
 
         var help = UiFactory.CreateText("Help", root, "数字键 1–8 播放，方向键调节音量", 32, Palette.TextDim, new Vector2(1200, 60), new Vector2(0, -470));
         help.outline = true;
     }
 
-    static void Row(Transform root, string heading, (string Label, Action Click)[] buttons, float x, Color color)
+    // Each button presses its number key, as the keyboard would.
+    static void Row(Transform root, SoundDemoKeys keys, string heading, (string Label, KeyCode Key)[] buttons, float x, Color color)
     {
         var head = UiFactory.CreateText(heading + "Heading", root, heading, 40, Color.White, new Vector2(240, 60), new Vector2(x, 330));
         head.bold = true;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (label, click) = buttons[i];
+            var (label, key) = buttons[i];
             var b = UiFactory.CreateButton(heading + i.ToString(CultureInfo.InvariantCulture), root, label, new Vector2(260, 90), new Vector2(x, 220 - i * 115), color, 38);
-            b.onClick.AddListener(click);
+            b.onClick.AddListener(keys.Press, key);
         }
     }
 }

@@ -36,6 +36,7 @@ public static class UiDemoScene
         }
 
         public void OnLevelClick(int level) => status.text = "已选择 关卡 " + level.ToString("00", CultureInfo.InvariantCulture);
+        public void OnQualityClick(int quality) => status.text = "画质 " + "低中高"[quality];
 
         bool steering;
 
@@ -139,7 +140,7 @@ public static class UiDemoScene
             var rt = b.GetComponent<RectTransform>()!;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
             rt.anchoredPosition = new Vector2(0, -58 - i * 110);
-            b.onClick.AddListener(() => demo.OnLevelClick(level));
+            b.onClick.AddListener(demo.OnLevelClick, level);
         }
         demo.status = UiFactory.CreateText("Status", root, "请选择关卡", 40, Color.White, new Vector2(600, 60), new Vector2(20, -410));
 
@@ -185,7 +186,8 @@ public static class UiDemoScene
         UiFactory.CreateText("PopUpTitle", popUp.transform, "设置", 60, Color.White, new Vector2(700, 100), new Vector2(0, 170)).bold = true;
         var quality = new[] { "低", "中", "高" };
         for (int i = 0; i < 3; i++)
-            UiFactory.CreateButton("Quality" + i, popUp.transform, quality[i], new Vector2(180, 100), new Vector2(-220 + 220 * i, 20), i == 1 ? Palette.Accent : Palette.Secondary, 48);
+            UiFactory.CreateButton("Quality" + i, popUp.transform, quality[i], new Vector2(180, 100), new Vector2(-220 + 220 * i, 20), i == 1 ? Palette.Accent : Palette.Secondary, 48)
+                .onClick.AddListener(demo.OnQualityClick, i);
         var close = UiFactory.CreateButton("CloseButton", popUp.transform, "关闭", new Vector2(300, 100), new Vector2(0, -170), Palette.Accent, 44);
         close.onClick.AddListener(demo.OnCloseClick);
         var cross = UiFactory.CreateImage("CloseIcon", popUp.transform, Color.White, new Vector2(60, 60), new Vector2(360, 210), ImageShape.Cross);

@@ -38,6 +38,8 @@ public static class GamePlayScene
 
         if (GameManager.Instance == null) GameManagerBuilder.Create();
         _ = SoundManager.Instance ?? SoundManagerBuilder.Create();
+        // Through the menus the services exist already; a player's direct start builds them here (a later call returns them).
+        if (GameEngine.RequireCurrent().GetService<PlayerRun>() != null) ServicesBuilder.Create();
 
         var hubObject = new GameObject(controlHub.ObjectName);
         var hub = hubObject.AddComponent<controlHub>();

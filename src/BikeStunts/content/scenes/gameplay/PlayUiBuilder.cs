@@ -28,6 +28,7 @@ public static partial class PlayUiBuilder
     {
         var host = new GameObject("PlayUI");
         var ui = host.AddComponent<PlayUI>();
+        var trial = host.AddComponent<TimeTrial>();
         var canvas = UiFactory.CreateCanvas("HudCanvas", SortingOrder);
         canvas.transform.SetParent(host.transform, false);
         var root = canvas.transform;
@@ -39,6 +40,7 @@ public static partial class PlayUiBuilder
             bicycleControls.transform.Find(name)?.gameObject.SetActive(false);
         ui.BicycleControls = bicycleControls;
         BuildTopBar(ui, root);
+        BuildRideTime(trial, root);
         BuildTutorial(ui, root);
         BuildOutcomePanels(ui, root);
         BuildPausePanel(ui, root);

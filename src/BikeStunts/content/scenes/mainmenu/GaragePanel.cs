@@ -17,7 +17,7 @@ internal static class GaragePanel
         var t = panel.transform;
         view.BicyclePanel = panel;
 
-        var back = MenuUi.IconButton("GarageBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(1));
+        var back = MenuUi.IconButton("GarageBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, view.OnBackClicked, 1);
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
         Widgets.KeyHint(back, "Esc");
         var title = MenuUi.Label("GarageTitle", t, "车库", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);

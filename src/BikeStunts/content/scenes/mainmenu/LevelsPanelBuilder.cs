@@ -22,7 +22,7 @@ internal static class LevelsPanelBuilder
         var t = panel.transform;
         view.LevelsPanel = panel;
 
-        var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, () => view.OnBackClicked(2));
+        var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, view.OnBackClicked, 2);
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
         Widgets.KeyHint(back, "Esc");
         var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
@@ -58,13 +58,14 @@ internal static class LevelsPanelBuilder
         var card = Theme.Rounded(UiFactory.CreateImage("LevelsDescriptionCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
         Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
+        MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(0, -225), view.OnRecordsButtonClick, primary: false);
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
     }
 
     static GameObject LevelButton(MainView view, Transform content, int level, Vector2 pos)
     {
-        var b = MenuUi.Button("LevelButton" + level.ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, () => view.OnLevelButtonClick(level), primary: false);
+        var b = MenuUi.Button("LevelButton" + level.ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ButtonSize, ButtonSize), Vector2.Zero, view.OnLevelButtonClick, level, primary: false);
         Top(b.GetComponent<RectTransform>()!, pos);
         var number = MenuUi.Label("LevelNumber", b.transform, level.ToString(CultureInfo.InvariantCulture), 72, new Vector2(ButtonSize, 100), new Vector2(0, 18));
         number.raycastTarget = false;

@@ -47,7 +47,7 @@ internal static class MenuPanels
             var b = MenuUi.Button(column[i].Name, t, column[i].Label, new Vector2(300, 96), Vector2.Zero, column[i].Click, primary: false);
             Widgets.Anchor(b.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(210, 230 - i * 115));
         }
-        var exit = MenuUi.Button("ExitButton", t, "退出", new Vector2(300, 96), Vector2.Zero, () => view.OnBackClicked(0), primary: false);
+        var exit = MenuUi.Button("ExitButton", t, "退出", new Vector2(300, 96), Vector2.Zero, view.OnBackClicked, 0, primary: false);
         Widgets.Anchor(exit.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(210, 90));
 
         var free = MenuUi.Button("FreeCashButton", t, "免费现金", new Vector2(300, 96), Vector2.Zero, view.OnFreeCashClicked);

@@ -17,11 +17,12 @@ internal static class MenuPopUps
         view.Notifications = overlay.gameObject;
 
         SettingsPopUp.Build(view, canvas);
+        RecordsPopUp.Build(view, canvas);
 
         var (quit, quitCard) = MenuUi.PopUp("QuitPopUp", canvas, new Vector2(900, 460));
         MenuUi.Label("QuitText", quitCard, "确定要退出游戏吗？", Theme.FontSize.Heading, new Vector2(800, 160), new Vector2(0, 80));
-        MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), () => view.OnExitYesNoClick(1), primary: false);
-        Widgets.KeyHint(MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), () => view.OnExitYesNoClick(0)), "Esc");
+        MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), view.OnExitYesNoClick, 1, primary: false);
+        Widgets.KeyHint(MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0), "Esc");
         view.QuitPopUp = quit;
 
         var (watch, watchCard) = MenuUi.PopUp("WatchAdPopUp", canvas, new Vector2(900, 500));

@@ -32,20 +32,48 @@ internal static class MenuUi
 
     public static Button Button(string name, Transform parent, string label, Vector2 size, Vector2 pos, Action onClick, bool primary = true, int fontSize = Theme.FontSize.Button)
     {
-        var b = UiFactory.CreateButton(name, parent, label, size, pos, primary ? Palette.Accent : Palette.Secondary, fontSize);
-        Theme.Rounded(b.GetComponent<Image>()!, Theme.Radius.Button);
+        var b = PlainButton(name, parent, label, size, pos, primary, fontSize);
         b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A button whose handler takes a constant argument (a level's number, a panel's index), named with it.</summary>
+    public static Button Button(string name, Transform parent, string label, Vector2 size, Vector2 pos, Action<int> onClick, int argument, bool primary = true, int fontSize = Theme.FontSize.Button)
+    {
+        var b = PlainButton(name, parent, label, size, pos, primary, fontSize);
+        b.onClick.AddListener(onClick, argument);
         return b;
     }
 
     /// <summary>A round icon button (arrows, close, settings).</summary>
     public static Button IconButton(string name, Transform parent, ImageShape icon, float size, Vector2 pos, Action onClick, bool primary = false)
     {
+        var b = PlainIconButton(name, parent, icon, size, pos, primary);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A round icon button whose handler takes a constant argument.</summary>
+    public static Button IconButton(string name, Transform parent, ImageShape icon, float size, Vector2 pos, Action<int> onClick, int argument, bool primary = false)
+    {
+        var b = PlainIconButton(name, parent, icon, size, pos, primary);
+        b.onClick.AddListener(onClick, argument);
+        return b;
+    }
+
+    static Button PlainButton(string name, Transform parent, string label, Vector2 size, Vector2 pos, bool primary, int fontSize)
+    {
+        var b = UiFactory.CreateButton(name, parent, label, size, pos, primary ? Palette.Accent : Palette.Secondary, fontSize);
+        Theme.Rounded(b.GetComponent<Image>()!, Theme.Radius.Button);
+        return b;
+    }
+
+    static Button PlainIconButton(string name, Transform parent, ImageShape icon, float size, Vector2 pos, bool primary)
+    {
         var b = UiFactory.CreateButton(name, parent, "", new Vector2(size, size), pos, primary ? Palette.Accent : Palette.Secondary);
         var bg = b.GetComponent<Image>()!;
         bg.shape = ImageShape.Circle;
         Widgets.Icon(b.transform, icon, size * 0.55f, default);
-        b.onClick.AddListener(onClick);
         return b;
     }
 

@@ -18,6 +18,9 @@ public sealed class AdOverlay : Behaviour
     public float VideoSeconds = 15f;
     public string NetworkName = "";
     public Action? Clicked, RewardEarned, Closed;
+    /// <summary>Once, when the ad leaves the screen for whatever reason (closed, or its object destroyed with the engine).</summary>
+    public Action? Ended;
+    bool ended;
 
     public Text? Countdown;
     public Button? CloseButton;
@@ -46,7 +49,8 @@ public sealed class AdOverlay : Behaviour
         Refresh();
         if (gate == null || !gate.ClickedThisFrame) return;
         var p = gate.Raw.MousePosition;
-        if (CloseButton != null && CloseButton.gameObject.activeSelf && RectTransformUtility.RectangleContainsScreenPoint(CloseButton.GetComponent<RectTransform>()!, p, null)) Close();
+        // The game's own pointer events are gated off while the ad is up, so the ad routes its clicks itself.
+        if (CloseButton != null && CloseButton.gameObject.activeSelf && RectTransformUtility.RectangleContainsScreenPoint(CloseButton.GetComponent<RectTransform>()!, p, null)) CloseButton.onClick.Invoke();
         else if (Body != null && RectTransformUtility.RectangleContainsScreenPoint(Body.rectTransform, p, null)) Clicked?.Invoke();
     }
 
@@ -61,12 +65,16 @@ public sealed class AdOverlay : Behaviour
         if (CloseButton?.GetComponentInChildren<Text>() is { } label) label.text = Rewarded && !Paid ? "跳过" : "关闭";
     }
 
+    /// <summary>The close (or skip) button.</summary>
+    public void OnCloseClick() => Close();
+
     /// <summary>Closes the ad if it may be closed yet (the close button does the same); true when it closed.</summary>
     public bool Close()
     {
         if (!CanClose || isDestroyed) return false;
         if (gate != null) gate.Blocking = false;
         Destroy(gameObject);
+        End();
         Closed?.Invoke();
         return true;
     }
@@ -74,6 +82,14 @@ public sealed class AdOverlay : Behaviour
     protected override void OnDestroy()
     {
         if (gate != null) gate.Blocking = false;
+        End();
+    }
+
+    void End()
+    {
+        if (ended) return;
+        ended = true;
+        Ended?.Invoke();
     }
 
     /// <summary>Builds the overlay's canvas: backdrop, ad card, title, countdown and the close button.</summary>
@@ -98,6 +114,7 @@ public sealed class AdOverlay : Behaviour
         overlay.NetworkName = networkName;
         overlay.Countdown = countdown;
         overlay.CloseButton = close;
+        close.onClick.AddListener(overlay.OnCloseClick);
         overlay.Body = body;
         return overlay;
     }

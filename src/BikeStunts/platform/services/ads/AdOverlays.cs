@@ -1,8 +1,13 @@
 namespace BikeStunts.platform.services.ads;
 
-/// <summary>The overlay timings of one run, from the settings.</summary>
+/// <summary>The overlay timings of one run, from the settings, and the full-screen ad on screen.</summary>
 public sealed class AdOverlays(float interstitialCloseSeconds, float rewardedSeconds)
 {
+    /// <summary>A full-screen ad came on screen (before its network's displayed or opening notification).</summary>
+    public event Action? Shown;
+    /// <summary>The full-screen ad left the screen (before its network's hidden or closed notification).</summary>
+    public event Action? Ended;
+
     public float InterstitialCloseSeconds { get; } = interstitialCloseSeconds;
     public float RewardedSeconds { get; } = rewardedSeconds;
 
@@ -17,8 +22,10 @@ public sealed class AdOverlays(float interstitialCloseSeconds, float rewardedSec
         o.Clicked = clicked;
         o.RewardEarned = rewardEarned;
         o.Closed = () => { Current = null; closed(); };
+        o.Ended = () => { if (Current == o) Current = null; Ended?.Invoke(); };
         Current = o;
         o.gameObject.SetActive(true);
+        Shown?.Invoke();
         return o;
     }
 }

@@ -20,6 +20,9 @@ public sealed class BannerOverlay : Behaviour
     public AdPosition Position { get; private set; }
     public bool Visible => Card != null && Card.gameObject.activeSelf;
 
+    /// <summary>The banner's card was clicked: its network hears of it.</summary>
+    public void OnBannerClick() => Clicked?.Invoke();
+
     public void Place(AdPosition position)
     {
         Position = position;
@@ -76,7 +79,7 @@ public sealed class BannerOverlay : Behaviour
             size == AdSize.Banner ? Theme.FontSize.Hint : Theme.FontSize.Body, Palette.Text);
         var overlay = canvas.gameObject.AddComponent<BannerOverlay>();
         overlay.Card = card.rectTransform;
-        button.onClick.AddListener(() => overlay.Clicked?.Invoke());
+        button.onClick.AddListener(overlay.OnBannerClick);
         overlay.Place(position);
         card.gameObject.SetActive(false);
         canvas.gameObject.SetActive(true);

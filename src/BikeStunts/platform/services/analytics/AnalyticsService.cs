@@ -9,22 +9,26 @@ namespace BikeStunts.platform.services.analytics;
 /// The stand-in analytics service: six kinds of calls written as JSON lines to the analytics file in the data
 /// directory (see <see cref="AnalyticsJournal"/>), each call logged with the prefix "[analytics] ". Events carry
 /// only what the game passes (no machine, user, path or address data); numbers are written by the JSON writer,
-/// which ignores the culture. Uploading is in <see cref="AnalyticsUploader"/>, and happens only after consent.
+/// which ignores the culture. Uploading is in <see cref="AnalyticsUploader"/>, and happens only after consent:
+/// the player's stored answer to the privacy terms, read from the preference store at each upload.
 /// </summary>
 public sealed class AnalyticsService
 {
     const string Prefix = "[analytics] ";
+    /// <summary>The marker earlier builds wrote on consent; a data directory that has it keeps its consent.</summary>
     public const string ConsentFileName = "analytics-consent";
 
     readonly string? consentPath;
+    readonly Func<bool> consentStored;
 
     public AnalyticsJournal Journal { get; }
     public AnalyticsUploader? Uploader { get; }
     public bool Initialized { get; private set; }
     public int InitializeCalls { get; private set; }
 
-    public AnalyticsService(ServiceSettings settings, string? dataDirectory, ServiceQueue queue, NetworkGate gate)
+    public AnalyticsService(ServiceSettings settings, string? dataDirectory, ServiceQueue queue, NetworkGate gate, Func<bool> consentStored)
     {
+        this.consentStored = consentStored;
         string? file = null;
         if (dataDirectory != null)
         {
@@ -39,15 +43,11 @@ public sealed class AnalyticsService
             Uploader = new AnalyticsUploader(this, queue, gate, settings.AnalyticsUploadUrl, settings.AnalyticsBatchSize, settings.AnalyticsMaxBackoffSeconds);
     }
 
-    /// <summary>Whether the player accepted the privacy terms (kept beside the analytics file across runs).</summary>
-    public bool HasConsent => consentPath != null && File.Exists(consentPath);
-
-    public void GrantConsent()
-    {
-        if (consentPath == null || HasConsent) return;
-        try { File.WriteAllText(consentPath, "accepted\n"); Log.Info(Prefix + "consent recorded"); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(Prefix + "consent not recorded: " + ex.Message); }
-    }
+    /// <summary>
+    /// Whether the player accepted the privacy terms: the answer the loading scene stores when they do, or the
+    /// marker file of an earlier build. Asked afresh each time, so an acceptance during the run counts at once.
+    /// </summary>
+    public bool HasConsent => consentStored() || (consentPath != null && File.Exists(consentPath));
 
     public void Initialize()
     {

@@ -35,7 +35,7 @@ public sealed class AnalyticsUploader
         this.batchSize = Math.Max(1, batchSize);
         maxBackoff = Math.Clamp(maxBackoffSeconds, 1, 300);
         if (ApplicationState.IsSafeWebUrl(url, out var u)) this.url = u;
-        else Log.Error(Prefix + "the upload address is not an absolute http(s) URL; nothing is uploaded");
+        else Log.Error($"{Prefix}the upload address {LoggedUrl.Of(url)} is not an absolute http(s) URL; nothing is uploaded");
         queue.Tick += Pump;
     }
 
@@ -48,7 +48,7 @@ public sealed class AnalyticsUploader
         if (batch.Length == 0) return;
         inFlight = true;
         int generation = owner.Journal.Generation;
-        Log.Info($"{Prefix}upload {batch.Length.ToString(CultureInfo.InvariantCulture)} events");
+        Log.Info($"{Prefix}upload {batch.Length.ToString(CultureInfo.InvariantCulture)} events to {LoggedUrl.Of(url.AbsoluteUri)}");
         if (!gate.IsReachable) { Finish(batch.Length, generation, NetworkGate.Unreachable, ok: false); return; }
         var body = string.Join("\n", batch) + "\n";
         queue.RunInBackground(async () =>

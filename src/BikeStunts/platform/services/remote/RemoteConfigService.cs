@@ -14,6 +14,7 @@ public sealed class RemoteConfigService
 {
     public const string CacheFileName = "remote-config.json";
     const string Prefix = "[remote-config] ";
+    const string NoAddress = "no address configured";
 
     static readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false, PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
@@ -50,10 +51,10 @@ public sealed class RemoteConfigService
     {
         FetchesStarted++;
         var fetch = new Fetch(this);
-        if (string.IsNullOrWhiteSpace(url)) { log.Info(Prefix + "fetch: no address configured"); fetch.Fail("no address configured"); return; }
-        if (!ApplicationState.IsSafeWebUrl(url, out var uri)) { log.Error(Prefix + "fetch: the address is not an absolute http(s) URL"); fetch.Fail("bad address"); return; }
+        if (string.IsNullOrWhiteSpace(url)) { log.Info(Prefix + "fetch: " + NoAddress); fetch.Fail(NoAddress); return; }
+        if (!ApplicationState.IsSafeWebUrl(url, out var uri)) { log.Error($"{Prefix}fetch: the address {LoggedUrl.Of(url)} is not an absolute http(s) URL"); fetch.Fail("bad address"); return; }
         if (!gate.IsReachable) { log.Info(Prefix + "fetch: " + NetworkGate.Unreachable); fetch.Fail(NetworkGate.Unreachable); return; }
-        log.Info($"{Prefix}fetch {uri!.AbsoluteUri} (time-out {timeoutMs} ms)");
+        log.Info($"{Prefix}fetch {LoggedUrl.Of(uri!.AbsoluteUri)} (time-out {timeoutMs} ms)");
         fetch.Start(uri);
     }
 
@@ -126,7 +127,9 @@ public sealed class RemoteConfigService
             }
             reason = why;
         }
-        log.Warning(Prefix + "fetch failed: " + reason);
+        // Without an address there is nothing to fail: that is how the game ships, so it is no warning.
+        if (reason == NoAddress) log.Info(Prefix + "fetch failed: " + reason);
+        else log.Warning(Prefix + "fetch failed: " + reason);
         var cached = ReadCache();
         if (cached != null) Deliver(cached, new ConfigResponse(ConfigOrigin.Cached, reason));
         else Deliver(RemoteConfig.Empty, new ConfigResponse(ConfigOrigin.None, reason));

@@ -1,5 +1,5 @@
+using BikeStunts.app;
 using BikeStunts.bike;
-using BikeStunts.tools;
 using Engine;
 
 namespace BikeStunts.Tests.content.scenes.demos;

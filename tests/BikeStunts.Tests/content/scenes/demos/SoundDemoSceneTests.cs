@@ -1,5 +1,5 @@
+using BikeStunts.app;
 using BikeStunts.audio;
-using BikeStunts.tools;
 using Engine;
 using Engine.Audio;
 

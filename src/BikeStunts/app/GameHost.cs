@@ -3,13 +3,15 @@ using BikeStunts.content.scenes;
 using BikeStunts.content.scenes.arena;
 using BikeStunts.level;
 using BikeStunts.menu;
+using BikeStunts.tools;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.keyrider;
 using Engine;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Starts the game in the chosen host with the game's scenes registered.</summary>
 public static class GameHost
@@ -28,6 +30,7 @@ public static class GameHost
     /// <summary>As <see cref="Setup(GameEngine, string?)"/>, plus the host-independent outputs the options ask for.</summary>
     public static void Setup(GameEngine engine, HostOptions options, LevelChoice? choice = null)
     {
+        engine.SetService(new PlayerRun());
         if (choice != null) engine.SetService(choice);
         if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
@@ -61,7 +64,7 @@ public static class GameHost
     /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
     /// starts anyway and tells the player on screen that their progress will not be kept.
     /// </summary>
-    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false)
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false, KeysMode? keys = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
@@ -69,11 +72,11 @@ public static class GameHost
         if (headless || options.Frames == 0)
         {
             if (problem != null) throw new UsageException(problem.Message);
-            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); });
+            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); });
+        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
     }
 }

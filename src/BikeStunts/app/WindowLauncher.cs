@@ -2,7 +2,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowLauncher

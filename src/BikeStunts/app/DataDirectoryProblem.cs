@@ -1,4 +1,4 @@
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Why a data directory cannot hold the player's progress: a line for the console and log, and the player's notice.</summary>
 /// <param name="Directory">The directory as given.</param>

@@ -1,6 +1,7 @@
 using System.Globalization;
+using BikeStunts.tools;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>
 /// The directory of saves, logs and screenshots, checked once before any command uses it: it must exist or be
@@ -69,7 +70,7 @@ public static class DataDirectory
     }
 
     // The nearest existing ancestor, when it is a file: nothing can be created below it.
-    static string? FileAbove(string full)
+    internal static string? FileAbove(string full)
     {
         for (var p = Path.GetDirectoryName(full); p != null; p = Path.GetDirectoryName(p))
         {

@@ -1,12 +1,14 @@
 using System.Globalization;
 using BikeStunts.content.scenes;
 using BikeStunts.level;
+using BikeStunts.tools;
 using BikeStunts.tools.bench;
 using BikeStunts.tools.ride;
 using BikeStunts.tools.autopilot;
+using BikeStunts.tools.keyrider;
 using Engine.Hosting;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>Parses the command line and runs the game in a window, headless, or one of the tools.</summary>
 public static class CommandLine
@@ -18,7 +20,7 @@ public static class CommandLine
         new PrefsCommand(),
         new SoundsCommand(),
         new RideCommand(),
-        new verify.VerifyLevelsCommand(),
+        new tools.verify.VerifyLevelsCommand(),
     ];
 
     public const int ExitUsage = 2;
@@ -34,9 +36,13 @@ public static class CommandLine
                 return cmd.Run(args[1..]);
             }
             bool attract = args.Contains(AttractMode.Option);
-            var opts = ParsePlayOptions(args.Where(a => a != AttractMode.Option).ToArray(), out bool headless, out bool help, out var choice);
+            var rest = args.Where(a => a != AttractMode.Option).ToArray();
+            var keys = KeysMode.Extract(ref rest);
+            if (attract && keys != null) throw new UsageException($"{AttractMode.Option} and {KeysMode.Option} each ride the bicycle: choose one");
+            var opts = ParsePlayOptions(rest, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
-            return GameHost.Play(opts, headless, choice, attract);
+            RequireOutputs(opts);
+            return GameHost.Play(opts, headless, choice, attract, keys);
         }
         catch (UsageException ex)
         {
@@ -47,6 +53,14 @@ public static class CommandLine
 
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help)
         => ParsePlayOptions(args, out headless, out help, out _);
+
+    /// <summary>The files a play run was asked to write, checked before it starts rather than found unwritable at its end.</summary>
+    static void RequireOutputs(HostOptions o)
+    {
+        if (o.UiDumpPath != null) OutputPath.RequireFile("--ui-dump", o.UiDumpPath);
+        if (o.ScreenshotPath != null) OutputPath.RequireFile("--screenshot", o.ScreenshotPath);
+        if (o.AudioOutPath != null) OutputPath.RequireFile("--audio-out", o.AudioOutPath);
+    }
 
     /// <summary>As above; <paramref name="choice"/> is the level and bicycle asked for with --level and --bike, if any.</summary>
     public static HostOptions ParsePlayOptions(string[] args, out bool headless, out bool help, out LevelChoice? choice)
@@ -60,7 +74,7 @@ public static class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Value() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{a} needs a value");
+            string Value() => OptionValue.Next(args, ref i);
             switch (a)
             {
                 case "--help" or "-h": help = true; break;
@@ -74,6 +88,7 @@ public static class CommandLine
                 case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
+                case "--verbose": o.ConsoleLevel = Engine.LogLevel.Info; break;
                 case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
@@ -136,8 +151,12 @@ public static class CommandLine
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",
+            "  --keys                GamePlay: the keyboard rider rides on the keys alone, with a person's reaction time and taps",
+            "  --react S, --step S   with --keys: it acts on what it saw S s before, and decides every S s (default 0.2 and 0.2)",
+            "  --keys-echo           with --keys: it writes each key down and up on standard output instead of pressing it",
             "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish; no best time is kept)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
+            "  --verbose             show every log line on the console (by default only warnings and errors; the log file has all)",
             "  --help                show this text",
             "",
             "Commands:",

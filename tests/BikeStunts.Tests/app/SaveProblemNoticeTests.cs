@@ -1,9 +1,9 @@
-using BikeStunts.tools;
+using BikeStunts.app;
 using Engine;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>The window game with an unusable data directory: it starts, logs why, and tells the player on screen for a few seconds.</summary>
 [Collection("Game")]

@@ -3,7 +3,7 @@ using BikeStunts.content.theme;
 using Engine;
 using Engine.UI;
 
-namespace BikeStunts.tools;
+namespace BikeStunts.app;
 
 /// <summary>
 /// The card the window game shows at start when its data directory cannot keep the player's progress: on top of

@@ -1,13 +1,12 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
-using BikeStunts.tools;
+using BikeStunts.app;
 
-namespace BikeStunts.Tests.tools;
+namespace BikeStunts.Tests.app;
 
 /// <summary>
 /// An unusable data directory and arguments that cannot be honoured: the built game run as a player would run it,
 /// one error line and exit code 2. Permission bits do not bind a privileged user, so such a test run starts the
-/// game as the unprivileged "nobody".
+/// game as the unprivileged "nobody" (from a copy of the build that user can reach).
 /// </summary>
 [UnsupportedOSPlatform("windows")] // permission bits and an unprivileged user
 public sealed class DataDirectoryTests : IDisposable
@@ -32,27 +31,8 @@ public sealed class DataDirectoryTests : IDisposable
 
     static (int Code, string Errors) RunGame(string workingDirectory, string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "BikeStunts.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(Environment.IsPrivilegedProcess ? "setpriv" : dotnet)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Environment.IsPrivilegedProcess)
-            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet }) psi.ArgumentList.Add(a);
-        psi.Environment["HOME"] = workingDirectory;
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000), "the game did not exit");
-        _ = stdout.Result;
-        return (p.ExitCode, stderr);
+        var run = GameExecutable.Run(workingDirectory, args, unprivileged: true, timeoutMs: 60_000);
+        return (run.Code, run.Stderr);
     }
 
     const string Headless = "--headless --frames 1 --scene demo --data-dir";
