@@ -38,7 +38,9 @@ public static class UiDump
             bool interactable = control != null && control.interactable && control.isActiveAndEnabled && e.hittable && e.graphic.raycastTarget;
             var clicks = HandlersOf(go);
             float[]? textSize = null;
-            if (e.graphic is Text t && !string.IsNullOrEmpty(t.text))
+            // An empty text is still a text (a caption waiting for its words): it measures nothing.
+            if (e.graphic is Text { text: null or "" }) textSize = [0f, 0f];
+            else if (e.graphic is Text t)
             {
                 float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
                 var size = t.contentSize * scale;

@@ -6,7 +6,7 @@ namespace BikeStunts.Tests.window;
 /// <summary>
 /// Walks the screens a player meets, in one window per size, as a player would (Enter, Escape and clicks), and
 /// checks each screen's UI dump: no text wider or taller than its box (the dump measures it with the font's own
-/// glyphs), no element outside the window or its parent, no two controls of one screen overlapping, and at
+/// glyphs), no element outside the window, no control outside its parent, no two controls of one screen overlapping, and at
 /// 1280×720 no control smaller than 32 px. The dumps and screenshots are kept under the test's folder (and copied
 /// to BIKESTUNTS_LAYOUT_SHOTS when that is set) so a person can look at them.
 /// </summary>
@@ -113,8 +113,9 @@ public sealed class LayoutCheckWindowTests : IDisposable
             bool dimLayer = e.textSize == null && !e.interactable && x <= Slack && y <= Slack && x + w >= width - Slack && y + h >= height - Slack;
             if (!dimLayer && (x < -Slack || y < -Slack || x + w > width + Slack || y + h > height + Slack))
                 faults.Add($"{Where(e)}: outside the window at {x:0},{y:0} {w:0}×{h:0}");
-            // Texts may stand beside their owner (captions under round buttons); a slider's knob overhangs its track.
-            if (e.textSize == null && e.name != "Handle" && Parent(e, byPath) is { } p && !Inside(e.rect, p.rect))
+            // A control must lie inside what holds it. Texts and badges may hang beside their owner (captions under
+            // round buttons, the ride timer under the clock); a slider's knob overhangs its track.
+            if (e.interactable && Parent(e, byPath) is { } p && !Inside(e.rect, p.rect))
                 faults.Add($"{Where(e)}: outside its parent {p.path}");
             if (e.interactable && width == 1280 && height == 720 && Math.Min(w, h) < 32 - 0.5f)
                 faults.Add($"{Where(e)}: a target of {w:0}×{h:0} px, under 32 px");

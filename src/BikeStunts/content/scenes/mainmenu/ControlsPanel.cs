@@ -71,9 +71,8 @@ internal static class ControlsPanel
         var choices = new Image[ScreenButtons.Names.Length];
         for (int i = 0; i < choices.Length; i++)
         {
-            int mode = i;
             var b = MenuUi.Button("ScreenButtons" + ((ScreenButtonsMode)i).ToString(), card, ScreenButtons.Names[i], new Vector2(200, 72),
-                new Vector2(-150 + 230 * i, -345), () => settings.OnScreenButtonsClick(mode), primary: false);
+                new Vector2(-150 + 230 * i, -345), settings.OnScreenButtonsClick, i, primary: false);
             choices[i] = b.GetComponent<Image>()!;
         }
         settings.screenButtonsChoices = choices;
