@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs every test in Release: engine and game tests headless, and the window tests, which start the game
-# in a window on a virtual X server (xvfb-run) so frames are 1280x720 and nothing pops up on a desktop.
+# in a window on a virtual X server (xvfb-run, 2560x1440 so the layout check can open windows up to that size)
+# and nothing pops up on a desktop.
 # BIKESTUNTS_TEST_DISPLAY=host uses the current $DISPLAY instead. Extra arguments go to dotnet test.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -15,7 +16,7 @@ if [ "${BIKESTUNTS_TEST_DISPLAY:-}" = host ] && [ -n "${DISPLAY:-}" ]; then
 else
   # -noreset: an X server resets when its last client leaves, and a game window opened during that reset fails
   # ("Failed to open display"); the tests open and close one window after another.
-  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
+  xvfb-run -a -s "-screen 0 2560x1440x24 -noreset" \
     dotnet test BikeStunts.slnx -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" "$@" 2>&1 | tee "$log" || status=$?
 fi
 

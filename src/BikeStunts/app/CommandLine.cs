@@ -98,6 +98,7 @@ public static class CommandLine
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
                 case "--verbose": o.ConsoleLevel = Engine.LogLevel.Info; break;
                 case "--offline": BikeStunts.platform.services.NetworkGate.OfflineSwitch = true; break;
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
@@ -118,6 +119,17 @@ public static class CommandLine
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) || r < min || r > max)
             throw new UsageException($"{name} expects a whole number from {min} to {max}, got '{v}'");
         return r;
+    }
+
+    /// <summary>A window size written WIDTHxHEIGHT, from 640×480 up to 7680×4320.</summary>
+    public static (int Width, int Height) ParseSize(string name, string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w is >= 640 and <= 7680
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h) && h is >= 480 and <= 4320)
+            return (w, h);
+        throw new UsageException($"{name} expects WIDTHxHEIGHT from 640x480 to 7680x4320, got '{v}'");
     }
 
     public static float ParseFloat(string name, string v, float min, float max)
@@ -146,6 +158,7 @@ public static class CommandLine
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
+            "  --window WxH          window size in pixels, e.g. 1920x1080 (default 1280x720)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",
             "  --bike N              GamePlay and arena: the bicycle, 1 to 4 (GamePlay default: the saved bicycle)",
             "  --autopilot           GamePlay: the autopilot rides (attract mode), window or headless",

@@ -12,7 +12,7 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
 {
     public Behaviour? keyboard;
 
-    static readonly KeyCode[] RidingKeys =
+    internal static readonly KeyCode[] RidingKeys =
     [
         KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
         KeyCode.X, KeyCode.R, KeyCode.Alpha2, KeyCode.F, KeyCode.V, KeyCode.E, KeyCode.Q,

@@ -9,6 +9,8 @@ public static class GameUtils
     public const string ARROWS_CONTROL = "_arrowControl";
     public const string TILT_CONTROL = "_TiltControl";
     public const string QUALITY_LEVEL = "_Quality";
+    /// <summary>屏幕按键: 0 auto (shown after a pointer press), 1 always shown, 2 never shown.</summary>
+    public const string SCREEN_BUTTONS = "_screenButtons";
     public const string UPDATED_VEHICLE = "_UpdatedVehicle";
     public const string TAG_IS_LOCKED = "_isLocked";
     public const string TAG_EARNED_STARS = "_earnedStars";

@@ -9,9 +9,12 @@ public sealed partial class PlayUI
 {
     enum Outcome { None, Tutorial, Completed, RateUs, Failed, TimeUp }
 
+    bool wasFocused = true;
+
     protected override void Update()
     {
         if (leaving) return;
+        PauseOnFocusLoss();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (paused) OnResumeClick();
@@ -23,6 +26,21 @@ public sealed partial class PlayUI
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
         RestartKeysAfterFailure();
         TrialKeys();
+    }
+
+    /// <summary>
+    /// The window went to the background or was minimised: the pause menu comes up, as Escape brings it, and the
+    /// ride waits there until the player resumes; coming back to the window resumes nothing by itself.
+    /// </summary>
+    void PauseOnFocusLoss()
+    {
+        bool focused = Application.isFocused;
+        if (wasFocused && !focused && CanPause)
+        {
+            Log.Info("PlayUI: the window lost focus; paused");
+            OnPauseClick();
+        }
+        wasFocused = focused;
     }
 
     /// <summary>

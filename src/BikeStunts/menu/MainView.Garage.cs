@@ -18,6 +18,9 @@ public sealed partial class MainView
     public GameObject? OwnedText, PriceObject, BuyButton, BicyclePlayButton;
     public Text? VehiclePriceText;
 
+    /// <summary>The name plate under the turntable: the shown bicycle's display name.</summary>
+    public Text? BicycleNameText;
+
     int BicycleCount => Game?.BicylesDataList.Count ?? 0;
 
     public void SetBicycleDefaults()
@@ -49,6 +52,7 @@ public sealed partial class MainView
         BicyclePlayButton?.SetActive(!bike.IsLocked);
         BuyButton?.SetActive(bike.IsLocked);
         if (bike.IsLocked && VehiclePriceText != null) VehiclePriceText.text = CashDisplay(bike.Price);
+        if (BicycleNameText != null) BicycleNameText.text = BicycleNames.For(bike.Id);
     }
 
     public void OnRightArrowButtonClicked() => Browse(+1);

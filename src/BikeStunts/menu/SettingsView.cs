@@ -1,5 +1,6 @@
 using System.Globalization;
 using BikeStunts.audio;
+using BikeStunts.bike;
 using BikeStunts.core;
 using Engine;
 using Engine.UI;
@@ -15,7 +16,14 @@ public sealed class SettingsView : Behaviour
     public Text? currency;
     public GameObject? settingsPanel;
     public GameObject? steeringWheelGlow, arrowButtonsGlow, joyStickGlow;
+
+    /// <summary>Marks the default sticks while no scheme has been chosen yet.</summary>
+    public GameObject? defaultSticksGlow;
     public Slider? bgMusicVolume, soundVolume;
+
+    /// <summary>屏幕按键: the 自动, 显示 and 隐藏 buttons, the one in use lit.</summary>
+    public Image[] screenButtonsChoices = [];
+    public Color screenButtonLit = Color.White, screenButtonUnlit = Color.Gray;
 
     bool slidersConnected;
 
@@ -48,6 +56,8 @@ public sealed class SettingsView : Behaviour
             case ControlSchemeKind.ArrowButtons: arrowButtonsGlow?.SetActive(true); break;
             case ControlSchemeKind.Tilt: joyStickGlow?.SetActive(true); break;
         }
+        defaultSticksGlow?.SetActive(ControlScheme.Current == ControlSchemeKind.None);
+        LightScreenButtons(ScreenButtons.Stored);
     }
 
     public void OnBgMusicVolumeSliderClick()
@@ -70,8 +80,24 @@ public sealed class SettingsView : Behaviour
         steeringWheelGlow?.SetActive(kind == ControlSchemeKind.SteeringWheel);
         arrowButtonsGlow?.SetActive(kind == ControlSchemeKind.ArrowButtons);
         joyStickGlow?.SetActive(kind == ControlSchemeKind.Tilt);
+        defaultSticksGlow?.SetActive(false);
         Sound?.PlayButtonClickSound();
         ControlScheme.Choose(kind);
+    }
+
+    /// <summary>屏幕按键: 0 自动, 1 显示, 2 隐藏; stored at once, like the sliders.</summary>
+    public void OnScreenButtonsClick(int mode)
+    {
+        var m = (ScreenButtonsMode)Math.Clamp(mode, 0, 2);
+        Sound?.PlayButtonClickSound();
+        ScreenButtons.Store(m);
+        LightScreenButtons(m);
+    }
+
+    void LightScreenButtons(ScreenButtonsMode mode)
+    {
+        for (int i = 0; i < screenButtonsChoices.Length; i++)
+            screenButtonsChoices[i].color = i == (int)mode ? screenButtonLit : screenButtonUnlit;
     }
 
     public void OnBackButtonClicked()

@@ -41,6 +41,8 @@ public sealed class ApplicationState
     }
     public int screenWidth { get; set; } = 1280;
     public int screenHeight { get; set; } = 720;
+    /// <summary>False while the window is in the background or minimised (the window host sets it each frame; always true headless unless a test clears it).</summary>
+    public bool isFocused { get; set; } = true;
     /// <summary>Seconds before the screen may sleep; negative keeps it awake (the host honours it where it can).</summary>
     public int sleepTimeout { get; set; } = -2;
     public int targetFrameRate { get; set; } = 60;
@@ -117,6 +119,7 @@ public static class Application
     public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
     public static bool isHeadless => S.isHeadless;
     public static string? dataPath => S.dataPath;
+    public static bool isFocused => S.isFocused;
 }
 
 public static class QualitySettings

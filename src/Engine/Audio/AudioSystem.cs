@@ -95,7 +95,8 @@ public sealed class AudioSystem : EngineSystem
 
     void ApplyMute(Span<float> buf)
     {
-        float target = Muted ? 0f : 1f;
+        // A window in the background keeps quiet too; the mix goes on, so the sound picks up where it is on return.
+        float target = Muted || !Engine.App.isFocused ? 0f : 1f;
         if (masterGain == 1f && target == 1f) return;
         const float step = 1f / StopFadeFrames;
         for (int f = 0; f < buf.Length; f += Channels)

@@ -96,4 +96,6 @@ public static class Input
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static float GetAxis(string name) => S.GetAxis(name);
     public static bool anyKey => S.anyKey;
+    public static float GetGamepadAxis(int axis) => S.GetGamepadAxis(axis);
+    public static bool gamepadConnected => S.gamepadConnected;
 }

@@ -29,6 +29,8 @@ internal static class Icons
         ImageShape.Coin => Subtract(Circle(p, Vector2.Zero, 0.86f), Ring(p, Vector2.Zero, 0.62f, 0.05f)),
         ImageShape.Sound => Sound(p),
         ImageShape.Music => Music(p),
+        ImageShape.Phone => Phone(p),
+        ImageShape.Joystick => Joystick(p),
         _ => Circle(p, Vector2.Zero, 0.9f),
     };
 
@@ -105,6 +107,27 @@ internal static class Icons
         float side = 0.1f - p.X;
         float waves = Intersect(Union(Ring(p, V(0, 0), 0.45f, 0.07f), Ring(p, V(0, 0), 0.75f, 0.07f)), Intersect(side, MathF.Abs(p.Y) - p.X * 1.1f));
         return Union(speaker, waves);
+    }
+
+    // A phone tipped 25° to the right, with its screen cut out and curved marks either side for the tilt.
+    static float Phone(Vector2 p)
+    {
+        var q = Rotate(p, 25);
+        float body = RoundBox(q, V(0.36f, 0.66f), 0.1f);
+        float screen = Box(q, V(0, 0.04f), V(0.25f, 0.48f));
+        float phone = Subtract(body, screen);
+        float marks = Intersect(Ring(p, Vector2.Zero, 0.9f, 0.06f), MathF.Abs(p.Y) - 0.25f);
+        marks = Intersect(marks, -(MathF.Abs(p.Y) - 0.55f));
+        return Union(phone, marks);
+    }
+
+    // A stick: a flat base, a shaft and a ball on top.
+    static float Joystick(Vector2 p)
+    {
+        float basePlate = RoundBox(p - V(0, -0.62f), V(0.75f, 0.18f), 0.12f);
+        float shaft = Segment(p, V(0, -0.5f), V(0, 0.2f), 0.1f);
+        float ball = Circle(p, V(0, 0.38f), 0.3f);
+        return Union(Union(basePlate, shaft), ball);
     }
 
     static float Music(Vector2 p)

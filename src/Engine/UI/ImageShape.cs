@@ -10,6 +10,7 @@ public enum ImageShape
     // Icons, drawn from simple shapes into the image's rectangle.
     ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
     Play, Pause, Home, Restart, Gear, Lock, Star, Check, Cross, Camera, SteeringWheel, Coin, Sound, Music,
+    Phone, Joystick,
 }
 
 /// <summary>Identifies a generated shape mask: the shape, its pixel size and its soft edge.</summary>

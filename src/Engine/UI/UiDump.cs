@@ -8,11 +8,12 @@ namespace Engine.UI;
 /// Writes what the UI shows right now, one JSON object per line, so tests and tools can find a control and
 /// click it in a real window: every active, visible element in drawing order with its path, name, text,
 /// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks and
-/// what its click listeners call.
+/// what its click listeners call; for a text, the size its glyphs take in window pixels (laid out with the
+/// font's own advances), so a check can tell text that runs out of its box.
 /// </summary>
 public static class UiDump
 {
-    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick);
+    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false);
 
     /// <summary>The visible elements after a fresh layout of every canvas.</summary>
     public static List<Entry> Collect(UiSystem ui)
@@ -29,12 +30,23 @@ public static class UiDump
             var m = e.matrix;
             if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-8f) continue;   // scaled to nothing
             var r = Bounds(e.graphic.rectTransform.rect, m);
+            var whole = r;
             if (e.clip is { } c) r = r.Intersect(c);
+            bool clipped = r.width < whole.width - 0.5f || r.height < whole.height - 0.5f;
             if (r.width <= 0 || r.height <= 0 || !r.Overlaps(viewport)) continue;
             var control = go.GetComponent<PressableControl>();
             bool interactable = control != null && control.interactable && control.isActiveAndEnabled && e.hittable && e.graphic.raycastTarget;
             var clicks = HandlersOf(go);
-            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks));
+            float[]? textSize = null;
+            // An empty text is still a text (a caption waiting for its words): it measures nothing.
+            if (e.graphic is Text { text: null or "" }) textSize = [0f, 0f];
+            else if (e.graphic is Text t)
+            {
+                float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+                var size = t.contentSize * scale;
+                textSize = [size.X, size.Y];
+            }
+            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped));
         }
         return list;
     }

@@ -74,6 +74,24 @@ public sealed class CountdownTests : HudFixture
     }
 
     [Fact]
+    public void Losing_the_window_pauses_the_ride_and_coming_back_resumes_only_by_the_player()
+    {
+        Play(2);
+        HandOver();
+        Seconds(1.5f);
+        engine.App.isFocused = false;
+        Seconds(0.2f);
+        Assert.True(ui.LevelPausePanel!.activeSelf);
+        Assert.Equal(0f, engine.Time.timeScale);
+        engine.App.isFocused = true;
+        Seconds(1f);
+        Assert.True(ui.LevelPausePanel.activeSelf);       // back in the window, still paused
+        Tap(KeyCode.Escape);
+        Assert.False(ui.LevelPausePanel.activeSelf);
+        Assert.Equal(1f, engine.Time.timeScale);
+    }
+
+    [Fact]
     public void Pause_freezes_the_clock_and_scaled_time_and_resume_starts_both_again()
     {
         Play(2);

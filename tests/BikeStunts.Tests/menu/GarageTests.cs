@@ -32,11 +32,13 @@ public sealed class GarageTests : MenuTestBase
     {
         var v = OpenGarage();
         Assert.Equal(0, ShownBicycle(v));
+        Assert.Equal(BicycleNames.For(1), TextOf("BicycleNameText"));
         foreach (int index in expected)
         {
             Click(arrow);
             Assert.Equal(index, v.SelectedIndex);
             Assert.Equal(index, ShownBicycle(v));
+            Assert.Equal(BicycleNames.For(index + 1), TextOf("BicycleNameText"));   // the plate follows the turntable
             Assert.Same(Game.BicylesDataList[index], Game.SelectedBicycle);
             bool owned = index == 0;
             Assert.Equal(owned, v.BicyclePlayButton!.activeSelf);
@@ -44,6 +46,15 @@ public sealed class GarageTests : MenuTestBase
             Assert.Equal(Game.BicylesDataList[index].SpeedPower, v.SpeedFillBar!.fillAmount);
         }
         Assert.Equal(0, engine.Prefs.GetInt(GameUtils.UPDATED_VEHICLE, 0));   // browsing stores nothing
+    }
+
+    [Fact]
+    public void Each_bicycle_has_its_own_chinese_name_and_the_catalog_keeps_its_names()
+    {
+        var names = Enumerable.Range(1, 4).Select(BicycleNames.For).ToList();
+        Assert.Equal(4, names.Distinct().Count());
+        Assert.All(names, n => Assert.Contains(n, c => c >= 0x4E00 && c <= 0x9FFF));
+        Assert.Equal(["Bicycle1", "Bicycle2", "Bicycle3", "Bicycle4"], DataProvider.GetVehiclesDataList().Select(b => b.Name));
     }
 
     [Fact]

@@ -24,11 +24,14 @@ public sealed class LoadingSceneTests : MenuTestBase
         Assert.False(engine.Prefs.HasKey(Loading.ConsentKey));     // shown is not accepted
     }
 
-    [Fact]
-    public void Accepting_stores_consent_and_the_main_menu_arrives_about_3_s_later()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Accepting_by_click_or_enter_stores_consent_and_the_main_menu_arrives_about_3_s_later(bool enter)
     {
         var loading = Boot();
-        Click("AcceptButton");
+        if (enter) Tap(KeyCode.Return);
+        else Click("AcceptButton");
         Assert.Equal(1, engine.Prefs.GetInt(Loading.ConsentKey, 0));
         Assert.Equal(1f, engine.Time.timeScale);
         Assert.False(loading.PrivacyPannel!.activeSelf);

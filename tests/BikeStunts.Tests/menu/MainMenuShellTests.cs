@@ -97,6 +97,30 @@ public sealed class MainMenuShellTests : MenuTestBase
         Assert.False(v.CanQuitGame);
     }
 
+    /// <summary>Enter on a pop-up: its main button, which closes it without quitting or leaving the screen.</summary>
+    [Theory]
+    [InlineData("SettingsButton", "SettingsPanel")]
+    [InlineData("ExitButton", "QuitPopUp")]
+    [InlineData("PrivacyButton", "PrivacyPanel")]
+    public void Enter_presses_the_main_button_of_the_pop_up_in_front(string opener, string popUp)
+    {
+        var v = OpenMainMenu();
+        engine.Prefs.SetInt("_Quality", 1);
+        ClickAndSettle(opener);
+        if (popUp == "SettingsPanel") v.OnNextGraphicsButtonClick();     // 中 → 高, kept only by 保存
+        Tap(KeyCode.Return);
+        Seconds(0.6f);
+        Assert.False(engine.App.QuitRequested);
+        Assert.False(v.IsSettingsOn || v.IsQuitOn || v.IsPrivacyOn);
+        Assert.False(v.IsBicycleSelectionOn);                            // the main menu's 开始 was not pressed as well
+        switch (popUp)
+        {
+            case "SettingsPanel": Assert.False(IsUp(popUp)); Assert.Equal(2, engine.Prefs.GetInt("_Quality", -1)); break;
+            case "QuitPopUp": Assert.False(IsUp(popUp)); break;
+            case "PrivacyPanel": Assert.False(v.PrivacyPanel!.activeSelf); Assert.Equal(1, engine.Prefs.GetInt(MainView.PrivacyKey, 0)); break;
+        }
+    }
+
     [Fact]
     public void Escape_twice_within_3_s_quits_and_saves_but_not_after_the_message_went()
     {

@@ -31,6 +31,10 @@ public sealed class SettingsViewTests : GameTestBase
             view.steeringWheelGlow = Glow(panel, "SteeringWheelGlow");
             view.arrowButtonsGlow = Glow(panel, "ArrowButtonsGlow");
             view.joyStickGlow = Glow(panel, "JoyStickGlow");
+            view.defaultSticksGlow = Glow(panel, "DefaultSticksGlow");
+            view.screenButtonsChoices = [.. Enumerable.Range(0, 3).Select(i => UiFactory.CreateImage("ScreenButtons" + i, panel.transform, Color.Gray, new(100, 50)))];
+            view.screenButtonLit = Color.White;
+            view.screenButtonUnlit = Color.Gray;
         });
         engine.Scenes.LoadScene("settings");
         Frames(2);
@@ -85,13 +89,34 @@ public sealed class SettingsViewTests : GameTestBase
         foreach (var g in new[] { view.steeringWheelGlow!, view.arrowButtonsGlow!, view.joyStickGlow! }) g.SetActive(false);
         Show();
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == glow), Glows);
+        Assert.False(view.defaultSticksGlow!.activeSelf);     // once chosen, the default sticks are no longer in use
     }
 
     [Fact]
-    public void Before_any_choice_the_scheme_is_none_and_no_highlight_is_lit()
+    public void Before_any_choice_the_default_sticks_are_marked_and_no_scheme_is()
     {
         Show();
         Assert.Equal(ControlSchemeKind.None, ControlScheme.Current);
         Assert.DoesNotContain(true, Glows);
+        Assert.True(view.defaultSticksGlow!.activeSelf);
+        view.OnArrowControlButtonClick();
+        Assert.False(view.defaultSticksGlow.activeSelf);
+        Assert.Equal([false, true, false], Glows);
+    }
+
+    bool[] ScreenButtonsLit => [.. view.screenButtonsChoices.Select(i => i.color == Color.White)];
+
+    [Fact]
+    public void Screen_buttons_start_on_auto_and_a_choice_is_stored_at_once_and_lit_on_reopening()
+    {
+        Show();
+        Assert.Equal([true, false, false], ScreenButtonsLit);
+        view.OnScreenButtonsClick(2);
+        Assert.Equal(2, engine.Prefs.GetInt(GameUtils.SCREEN_BUTTONS, -1));
+        Assert.Equal([false, false, true], ScreenButtonsLit);
+        Tap(KeyCode.Escape);
+        foreach (var i in view.screenButtonsChoices) i.color = Color.Gray;
+        Show();
+        Assert.Equal([false, false, true], ScreenButtonsLit);
     }
 }

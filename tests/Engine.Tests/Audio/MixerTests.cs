@@ -60,6 +60,21 @@ public class MixerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_window_in_the_background_is_silent_and_the_sound_comes_back_in_place_on_return()
+    {
+        var clip = Signal(6000);
+        Source(clip, playOnAwake: true);
+        engine.App.isFocused = false;
+        audio.Render(3000);
+        // Faded out over the stop fade, then silent.
+        Assert.All(Enumerable.Range(AudioSystem.StopFadeFrames, 3000 - AudioSystem.StopFadeFrames), i => Assert.Equal(0f, mix.Left(i)));
+        engine.App.isFocused = true;
+        audio.Render(3000);
+        // The clip went on playing unheard: what comes back is its second half, not its start.
+        Assert.Equal(clip.Data[4000], mix.Left(4000), 1e-6f);
+    }
+
+    [Fact]
     public void Source_volume_group_and_parent_group_multiply()
     {
         var parent = mixer.CreateGroup("Sfx");

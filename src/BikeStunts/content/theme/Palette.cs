@@ -15,8 +15,8 @@ public static class Palette
     public static readonly Color AccentLight = Color.Hex("#F5A524");
     /// <summary>The calm blue of secondary buttons.</summary>
     public static readonly Color Secondary = Color.Hex("#3D5A80");
-    /// <summary>Panels and pop-up cards: a deep blue, nearly opaque.</summary>
-    public static readonly Color Panel = Color.Hex("#2B3A55F0");
+    /// <summary>Panels and pop-up cards: a deep blue, opaque, so nothing behind a card's text reads through it.</summary>
+    public static readonly Color Panel = Color.Hex("#2B3A55");
     /// <summary>A darker backdrop behind a panel (the dimmed screen under a pop-up).</summary>
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.6f);
     /// <summary>Translucent on-screen controls over the 3D view.</summary>
@@ -37,8 +37,8 @@ public static class Palette
     public static readonly Color Success = Color.Hex("#7BD389");
     /// <summary>Danger: the last seconds of the clock, a failed level, a missing balance.</summary>
     public static readonly Color Danger = Color.Hex("#E84855");
-    /// <summary>The clock's last ten seconds: pure red, so it reads as an alarm over any sky.</summary>
-    public static readonly Color ClockRed = new(1f, 0f, 0f, 1f);
+    /// <summary>The clock's last ten seconds: a bright full red, an alarm that still reads on the clock's dark badge.</summary>
+    public static readonly Color ClockRed = Color.Hex("#FF5C5C");
     /// <summary>Gold of stars and rewards.</summary>
     public static readonly Color Gold = Color.Hex("#FFD54A");
     /// <summary>A bright sky blue for highlights and confetti.</summary>

@@ -75,6 +75,23 @@ public static class Widgets
         return b;
     }
 
+    /// <summary>
+    /// The key that presses a button, shown small: in the lower right corner of a wide button, or as a caption
+    /// under a round one. A player at the keyboard learns the keys from the buttons themselves.
+    /// </summary>
+    public static Button KeyHint(Button button, string key)
+    {
+        var rt = button.GetComponent<RectTransform>()!;
+        var size = rt.sizeDelta;
+        bool round = button.GetComponent<Image>() is { shape: ImageShape.Circle };
+        var box = new Vector2(MathF.Max(64, key.Length * 18 + 24), round ? 38 : 30);
+        var pos = round ? new Vector2(0, -size.Y / 2 - 22) : new Vector2(size.X / 2 - box.X / 2 - 10, -size.Y / 2 + box.Y / 2 + 4);
+        var hint = Label("KeyHint", button.transform, key, round ? Theme.FontSize.Hint : Theme.FontSize.Hint - 6, round ? Palette.Text : Palette.TextDim, box, pos, outlined: round);
+        hint.alignment = round ? TextAnchor.MiddleCenter : TextAnchor.MiddleRight;
+        hint.raycastTarget = false;
+        return button;
+    }
+
     /// <summary>A wide panel button: an icon at the left and a label.</summary>
     public static Button PanelButton(string name, Transform parent, string label, ImageShape icon, Color color, Vector2 position, float width = 300f)
     {

@@ -134,6 +134,7 @@ public sealed class WindowHost : IDisposable
             HandleHostKeys();
             Engine.App.screenWidth = Raylib_cs.Raylib.GetScreenWidth();
             Engine.App.screenHeight = Raylib_cs.Raylib.GetScreenHeight();
+            Engine.App.isFocused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
             long now = clock.ElapsedTicks;
             float dt = framesDrawn == 0 ? 1f / 60f : (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;

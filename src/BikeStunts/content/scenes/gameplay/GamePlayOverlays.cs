@@ -20,6 +20,7 @@ internal static class GamePlayOverlays
         var panel = ArenaControls.BuildPanel(controlsCanvas.transform, null, hub, keyboard);
         ControlLayouts.Apply(panel, ControlScheme.Current);
         panel.AddComponent<RiddenBicycleBinding>();
+        panel.AddComponent<ScreenButtons>();
         panel.SetActive(false);
 
         var fadeCanvas = UiFactory.CreateCanvas("FadeCanvas", 100);

@@ -19,6 +19,7 @@ internal static class GaragePanel
 
         var back = MenuUi.IconButton("GarageBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, view.OnBackClicked, 1);
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        Widgets.KeyHint(back, "Esc");
         var title = MenuUi.Label("GarageTitle", t, "车库", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextBicyclePanel = MenuUi.CashBadge("CashTextBicyclePanel", t);
@@ -29,8 +30,10 @@ internal static class GaragePanel
 
         var left = MenuUi.IconButton("LeftArrowButton", t, ImageShape.ArrowLeft, 140, Vector2.Zero, view.OnLeftArrowButtonClicked, primary: true);
         Widgets.Anchor(left.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(130, 40));
+        Widgets.KeyHint(left, "←");
         var right = MenuUi.IconButton("RightArrowButton", t, ImageShape.ArrowRight, 140, Vector2.Zero, view.OnRightArrowButtonClicked, primary: true);
         Widgets.Anchor(right.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-130, 40));
+        Widgets.KeyHint(right, "→");
 
         // Bottom left: the bars on a card.
         var card = Theme.Rounded(UiFactory.CreateImage("StatsCard", t, Palette.Panel, new Vector2(620, 290)), Theme.Radius.Panel);
@@ -38,6 +41,12 @@ internal static class GaragePanel
         view.SpeedFillBar = Bar(card.transform, "Speed", "速度", 85);
         view.BrakesFillBar = Bar(card.transform, "Brakes", "刹车", 0);
         view.GripFillBar = Bar(card.transform, "Grip", "抓地", -85);
+
+        // Bottom middle, under the turntable: the bicycle's name on a plate.
+        var plate = Theme.Rounded(UiFactory.CreateImage("BicycleNamePlate", t, Palette.Night, new Vector2(520, 96)), Theme.Radius.Button);
+        plate.raycastTarget = false;
+        Widgets.Anchor(plate.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 90));
+        view.BicycleNameText = MenuUi.Label("BicycleNameText", plate.transform, "", Theme.FontSize.Hud, new Vector2(490, 80), Vector2.Zero);
 
         // Bottom right: owned or the price, and Buy or Play.
         var owned = MenuUi.Label("OwnedText", t, "已拥有", Theme.FontSize.Heading, new Vector2(400, 90), Vector2.Zero);
@@ -52,9 +61,11 @@ internal static class GaragePanel
 
         var buy = MenuUi.Button("BuyButton", t, "购买", new Vector2(400, 130), Vector2.Zero, view.OnBuyButtonYesClicked, fontSize: Theme.FontSize.Heading);
         Widgets.Anchor(buy.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.KeyHint(buy, "Enter");
         view.BuyButton = buy.gameObject;
         var play = MenuUi.Button("BicyclePlayButton", t, "开始", new Vector2(400, 130), Vector2.Zero, view.OnBicycleSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
+        Widgets.KeyHint(play, "Enter");
         view.BicyclePlayButton = play.gameObject;
     }
 

@@ -18,12 +18,13 @@ internal static class LevelsPanelBuilder
 
     public static void Build(MainView view, Transform canvas, int levelCount)
     {
-        var panel = MenuUi.Panel("LevelsPanel", canvas, new Color(0.1f, 0.14f, 0.24f, 0.92f));
+        var panel = MenuUi.Panel("LevelsPanel", canvas, new Color(0.1f, 0.14f, 0.24f, 1f));
         var t = panel.transform;
         view.LevelsPanel = panel;
 
         var back = MenuUi.IconButton("LevelsBackButton", t, ImageShape.ArrowLeft, 110, Vector2.Zero, view.OnBackClicked, 2);
         Widgets.Anchor(back.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(100, -80));
+        Widgets.KeyHint(back, "Esc");
         var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextLevelsPanel = MenuUi.CashBadge("CashTextLevelsPanel", t);
@@ -58,7 +59,7 @@ internal static class LevelsPanelBuilder
         Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
         MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(0, -225), view.OnRecordsButtonClick, primary: false);
-        var play = MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading);
+        var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
     }
 

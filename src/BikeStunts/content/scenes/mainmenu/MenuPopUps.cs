@@ -22,20 +22,20 @@ internal static class MenuPopUps
         var (quit, quitCard) = MenuUi.PopUp("QuitPopUp", canvas, new Vector2(900, 460));
         MenuUi.Label("QuitText", quitCard, "确定要退出游戏吗？", Theme.FontSize.Heading, new Vector2(800, 160), new Vector2(0, 80));
         MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), view.OnExitYesNoClick, 1, primary: false);
-        MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0);
+        Widgets.KeyHint(MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0), "Esc");
         view.QuitPopUp = quit;
 
         var (watch, watchCard) = MenuUi.PopUp("WatchAdPopUp", canvas, new Vector2(900, 500));
         UiFactory.CreateImage("WatchAdCoin", watchCard, Palette.Gold, new Vector2(110, 110), new Vector2(0, 150), ImageShape.Coin).raycastTarget = false;
         MenuUi.Label("WatchAdText", watchCard, "观看一段视频，免费获得 100 xp！", Theme.FontSize.Body, new Vector2(800, 120), new Vector2(0, 20));
-        MenuUi.Button("WatchAdNoButton", watchCard, "不了", new Vector2(300, 110), new Vector2(-180, -150), view.OnWatchAdNoClicked, primary: false);
+        Widgets.KeyHint(MenuUi.Button("WatchAdNoButton", watchCard, "不了", new Vector2(300, 110), new Vector2(-180, -150), view.OnWatchAdNoClicked, primary: false), "Esc");
         MenuUi.Button("WatchAdButton", watchCard, "观看", new Vector2(300, 110), new Vector2(180, -150), view.OnWatchAdClicked);
         view.WatchAdPopUp = watch;
 
         var (noCash, noCashCard) = MenuUi.PopUp("NoCashAvailableMsg", canvas, new Vector2(860, 400));
         var noCashText = MenuUi.Label("NoCashText", noCashCard, "现金不足！\n完成关卡或观看视频来赚取现金。", Theme.FontSize.Body, new Vector2(780, 200), new Vector2(0, 60));
         noCashText.color = Palette.Danger;
-        MenuUi.Button("NoCashCloseButton", noCashCard, "好的", new Vector2(300, 100), new Vector2(0, -120), view.OnNoCashCloseClicked);
+        Widgets.KeyHint(MenuUi.Button("NoCashCloseButton", noCashCard, "好的", new Vector2(300, 100), new Vector2(0, -120), view.OnNoCashCloseClicked), "Esc");
         view.NoCashAvailableMsg = noCash;
 
         // Shown at half scale: the card is twice the size it appears.
@@ -48,7 +48,7 @@ internal static class MenuPopUps
         var (again, againCard) = MenuUi.PopUp("PressAgainMsg", canvas, new Vector2(900, 110), backdropAlpha: 0f);
         again.GetComponent<Image>()!.raycastTarget = false;
         againCard.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, -420);
-        MenuUi.Label("PressAgainText", againCard, "再按一次返回键退出游戏", Theme.FontSize.Body, new Vector2(860, 90), Vector2.Zero);
+        MenuUi.Label("PressAgainText", againCard, "再按一次 Esc 退出游戏", Theme.FontSize.Body, new Vector2(860, 90), Vector2.Zero);
         view.PressAgainMsg = again;
 
         BuildPrivacy(view, canvas);

@@ -21,7 +21,7 @@ internal static class MenuUi
     /// A pop-up: a full-screen catcher (so nothing under it takes clicks while it is up) holding a rounded card,
     /// hidden at scale 0. Returns the pop-up root and its card.
     /// </summary>
-    public static (GameObject Root, Transform Card) PopUp(string name, Transform canvas, Vector2 cardSize, float backdropAlpha = 0.35f)
+    public static (GameObject Root, Transform Card) PopUp(string name, Transform canvas, Vector2 cardSize, float backdropAlpha = 0.6f)
     {
         var root = UiFactory.CreateImage(name, canvas, new Color(0.04f, 0.05f, 0.08f, backdropAlpha), Vector2.Zero);
         root.rectTransform.StretchToParent();

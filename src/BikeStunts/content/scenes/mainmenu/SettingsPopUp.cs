@@ -16,12 +16,12 @@ internal static class SettingsPopUp
     {
         var (popUp, card) = MenuUi.PopUp("SettingsPanel", canvas, new Vector2(1100, 760));
         MenuUi.Label("SettingsTitle", card, "设置", Theme.FontSize.Title, new Vector2(800, 100), new Vector2(0, 300));
-        MenuUi.IconButton("SettingsCloseButton", card, ImageShape.Cross, 90, new Vector2(480, 310), view.OnSettingsButtonCloseClick);
+        Widgets.KeyHint(MenuUi.IconButton("SettingsCloseButton", card, ImageShape.Cross, 90, new Vector2(480, 310), view.OnSettingsButtonCloseClick), "Esc");
 
         MenuUi.Label("MusicLabel", card, "音乐", Theme.FontSize.Body, new Vector2(200, 60), new Vector2(-380, 170), TextAnchor.MiddleLeft);
-        view.BgMusicVolume = UiFactory.CreateSlider("BgMusicVolume", card, new Vector2(640, 34), new Vector2(90, 170), MinDecibels, MaxDecibels, 0f, Palette.Accent);
+        view.BgMusicVolume = UiFactory.CreateSlider("BgMusicVolume", card, new Vector2(640, 48), new Vector2(90, 170), MinDecibels, MaxDecibels, 0f, Palette.Accent);
         MenuUi.Label("SoundLabel", card, "音效", Theme.FontSize.Body, new Vector2(200, 60), new Vector2(-380, 50), TextAnchor.MiddleLeft);
-        view.SoundVolume = UiFactory.CreateSlider("SoundVolume", card, new Vector2(640, 34), new Vector2(90, 50), MinDecibels, MaxDecibels, 0f, Palette.Accent);
+        view.SoundVolume = UiFactory.CreateSlider("SoundVolume", card, new Vector2(640, 48), new Vector2(90, 50), MinDecibels, MaxDecibels, 0f, Palette.Accent);
 
         MenuUi.Label("GraphicsLabel", card, "画质", Theme.FontSize.Body, new Vector2(200, 60), new Vector2(-380, -80), TextAnchor.MiddleLeft);
         MenuUi.IconButton("PreviousGraphicsButton", card, ImageShape.ArrowLeft, 90, new Vector2(-120, -80), view.OnPreviousGraphicsButtonClick);
