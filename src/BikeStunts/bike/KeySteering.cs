@@ -44,25 +44,22 @@ public static class KeySteering
         (50f, 0.5f),
     ];
 
-    /// <summary>Sets the rig's steering axis to the key response above (its gain starts at standstill).</summary>
-    public static void Configure(InputRigSystem rig)
+    /// <summary>Sets the rig's steering axis to the key response above (its gain starts at standstill) and returns it.</summary>
+    public static RigAxis? Configure(InputRigSystem rig)
     {
         var axis = rig.GetAxisSettings(Axis);
-        if (axis == null) return;
+        if (axis == null) return null;
         axis.sensitivity = Rise;
         axis.knee = Knee;
         axis.kneeSensitivity = HoldRise;
         axis.gravity = Fall;
         axis.snap = true;
         axis.digitalGain = GainAt(0f);
+        return axis;
     }
 
     /// <summary>Follows the bicycle's speed each frame.</summary>
-    public static void Follow(InputRigSystem rig, float speedKmh)
-    {
-        var axis = rig.GetAxisSettings(Axis);
-        if (axis != null) axis.digitalGain = GainAt(speedKmh);
-    }
+    public static void Follow(RigAxis axis, float speedKmh) => axis.digitalGain = GainAt(speedKmh);
 
     public static float GainAt(float speedKmh)
     {

@@ -20,14 +20,15 @@ public sealed class keyboardControls : Behaviour
     /// <summary>Kept for scene wiring; nothing reads it.</summary>
     public bool IsRearBrakeOn;
 
-    InputRigSystem? rig;
+    /// <summary>The rig's steering axis, shaped for the keys once and given the bicycle's speed each frame.</summary>
+    RigAxis? steering;
 
     // Look-ups by name at Start, when the whole scene is active.
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
-        rig = gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
-        KeySteering.Configure(rig);
+        // Asked for here so the rig answers from the first frame on.
+        steering = KeySteering.Configure(gameObject.Engine.GetSystem<InputRigSystem>());
         bicyleObject = GameObject.Find(bicycle_code.ObjectName);
         bicyleCode = bicyleObject?.GetComponent<bicycle_code>();
     }
@@ -37,7 +38,7 @@ public sealed class keyboardControls : Behaviour
         var hub = outsideControls;
         var bike = bicyleCode;
         if (hub == null || bike == null) return;
-        if (rig != null) KeySteering.Follow(rig, bike.bikeSpeed);
+        if (steering != null) KeySteering.Follow(steering, bike.bikeSpeed);
 
         if (!InputRig.GetKey(KeyCode.Alpha2))
         {
