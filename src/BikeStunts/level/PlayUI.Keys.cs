@@ -1,10 +1,12 @@
+using BikeStunts.core;
 using Engine;
 
 namespace BikeStunts.level;
 
-// Desktop keys: Escape pauses and resumes, C switches the camera, T respawns, Enter presses the default button
-// of the outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up, its start button.
-// They run the same handlers as the buttons. After a crash or a fall R still rights the bicycle.
+// Desktop keys, as the player bound them (the defaults: Escape pauses and resumes, C switches the camera, T
+// respawns); the pad's Start pauses and resumes too, and its stick clicks respawn (R3) and retry (L3). Enter presses
+// the default button of the outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up,
+// its start button. They run the same handlers as the buttons. After a crash or a fall R still rights the bicycle.
 public sealed partial class PlayUI
 {
     enum Outcome { None, Tutorial, Completed, RateUs, Failed, TimeUp }
@@ -15,14 +17,14 @@ public sealed partial class PlayUI
     {
         if (leaving) return;
         PauseOnFocusLoss();
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (KeyActions.Down(KeyActions.Pause))
         {
             if (paused) OnResumeClick();
             else if (CanPause) OnPauseClick();
         }
-        if (Input.GetKeyDown(KeyCode.C)) OnSwitchCameraClick();
+        if (KeyActions.Down(KeyActions.Camera)) OnSwitchCameraClick();
         // The pause menu holds the game: nothing is put back behind it.
-        if (Input.GetKeyDown(KeyCode.T) && !paused) OnRespawnClick();
+        if (KeyActions.Down(KeyActions.Respawn) && !paused) OnRespawnClick();
         if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
         RestartKeysAfterFailure();
         TrialKeys();
@@ -52,8 +54,8 @@ public sealed partial class PlayUI
     {
         if (Player.Instance is not { IsLevelFailed: true } player || BicycleControls is { activeInHierarchy: true }) return;
         if (player.outsideControls is not { } hub) return;
-        hub.restartBike = InputRig.GetKey(KeyCode.R);
-        hub.fullRestartBike = InputRig.GetKey(KeyCode.RightShift);
+        hub.restartBike = KeyActions.Held(KeyActions.Restart);
+        hub.fullRestartBike = KeyActions.Held(KeyActions.FullRestart);
     }
 
     /// <summary>The panel with a default button on screen now (None while riding).</summary>
