@@ -45,7 +45,7 @@ public static class KeyActions
         new(LeanRight, "身体右倾", [KeyCode.E], KeyCode.JoystickButton5),
         new(Reverse, "手刹 / 倒车", [KeyCode.X], KeyCode.JoystickButton1),
         new(Restart, "扶正车子", [KeyCode.R], KeyCode.JoystickButton2),
-        new(FullRestart, "回到起点（与扶正同按）", [KeyCode.RightShift], KeyCode.None),
+        new(FullRestart, "回到起点（同按扶正）", [KeyCode.RightShift], KeyCode.None),
         new(Respawn, "重生", [KeyCode.T], KeyCode.JoystickButton9),
         new(Retry, "重新开始", [KeyCode.Y], KeyCode.JoystickButton8),
         new(Ghost, "幽灵车", [KeyCode.G], KeyCode.None),
@@ -59,10 +59,11 @@ public static class KeyActions
         [Pedal, Brake, Left, Right, Reverse, Restart, FullPower, LeanForward, LeanBack, LeanLeft, LeanRight];
 
     /// <summary>
-    /// Keys no action may take: Enter presses the screen's main button, the window keeps F3, F9 and F11, and
+    /// Keys no action may take: Enter presses the screen's main button, Backspace clears a key on the 按键设置 screen,
+    /// the window keeps F3, F9 and F11, and
     /// Escape cancels a capture (it stays pause's default key, which 恢复默认 gives back).
     /// </summary>
-    public static readonly KeyCode[] Reserved = [KeyCode.Return, KeyCode.F3, KeyCode.F9, KeyCode.F11];
+    public static readonly KeyCode[] Reserved = [KeyCode.Return, KeyCode.Backspace, KeyCode.F3, KeyCode.F9, KeyCode.F11];
 
     /// <summary>A fresh table with every action at its default keys.</summary>
     public static KeyBindings Defaults()

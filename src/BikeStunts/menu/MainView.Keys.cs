@@ -31,8 +31,8 @@ public sealed partial class MainView
 
     void PressPopUpMainButton()
     {
-        // The 操作 panel has no main button: its choices take effect as they are pressed.
-        if (ControlsPanelOpen) return;
+        // The 操作 panel has no main button: its choices take effect as they are pressed (按键设置's too).
+        if (ControlsPanelOpen || KeysPanelOpen) return;
         if (IsRecordsOn) OnRecordsCloseClick();
         else if (IsPrivacyOn) OnAcceptClick();
         else if (IsSettingsOn) OnSaveSettingsButtonClick();
