@@ -14,7 +14,7 @@ namespace BikeStunts.content.scenes.mainmenu;
 /// </summary>
 internal static class KeysPanel
 {
-    const float RowH = 54, KeyW = 160, NameW = 320, PadW = 150, Top = 272;
+    const float RowH = 56, KeyW = 160, NameW = 320, PadW = 150, Top = 280;
     const int PerColumn = 12;
 
     public static void Build(MainView view, Transform canvas)
@@ -35,7 +35,7 @@ internal static class KeysPanel
         keys.keyTexts = new Text[all.Length * 2];
         keys.keyImages = new Image[all.Length * 2];
         keys.padTexts = new Text[all.Length];
-        for (int c = 0; c < 2; c++) Header(card, "KeysHeader" + c, ColumnX(c), Top + 44);
+        for (int c = 0; c < 2; c++) Header(card, "KeysHeader" + c, ColumnX(c), Top + 40);
         for (int i = 0; i < all.Length; i++)
         {
             int col = i / PerColumn, row = i % PerColumn;
@@ -45,7 +45,7 @@ internal static class KeysPanel
             for (int slot = 0; slot < 2; slot++)
             {
                 var pos = new Vector2(x0 + NameW + 10 + KeyW / 2 + slot * (KeyW + 10), y);
-                var b = MenuUi.Button("Key_" + all[i].Id + "_" + slot, card, "—", new Vector2(KeyW, RowH - 10), pos, keys.OnKeyButtonClick, i * 2 + slot, primary: false, fontSize: Theme.FontSize.Body - 10);
+                var b = MenuUi.Button("Key_" + all[i].Id + "_" + slot, card, "—", new Vector2(KeyW, RowH - 6), pos, keys.OnKeyButtonClick, i * 2 + slot, primary: false, fontSize: Theme.FontSize.Body - 10);
                 keys.keyTexts[i * 2 + slot] = b.GetComponentInChildren<Text>(true)!;
                 keys.keyImages[i * 2 + slot] = b.GetComponent<Image>()!;
             }
