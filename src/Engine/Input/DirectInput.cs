@@ -9,6 +9,9 @@ public sealed class DirectInput : IInputSource
     public Vector2 PointerPosition;
     public readonly bool[] Buttons = new bool[3];
     public Vector2 Scroll;
+    /// <summary>A pad's axes as the frame reports them (left stick x/y, right stick x/y, triggers); connected when set.</summary>
+    public readonly float[] PadAxes = new float[6];
+    public bool PadConnected;
 
     public void Press(KeyCode k) => held.Add(k);
     public void Release(KeyCode k) => held.Remove(k);
@@ -22,5 +25,7 @@ public sealed class DirectInput : IInputSource
         Array.Copy(Buttons, frame.MouseButtons, 3);
         frame.MouseScroll = Scroll;
         Scroll = Vector2.Zero;
+        frame.GamepadConnected = PadConnected;
+        Array.Copy(PadAxes, frame.GamepadAxes, PadAxes.Length);
     }
 }
