@@ -53,6 +53,7 @@ public sealed partial class MainView
         content.scenes.mainmenu.CustomTracksPage.Fill(this, customTracks);
         int at = -1;
         for (int i = 0; i < customTracks.Count; i++) if (customTracks[i].File == keep) at = i;
+        if (at < 0) for (int i = customTracks.Count - 1; i >= 0; i--) if (!customTracks[i].IsDamaged) at = i;
         ChooseCustomTrack(at >= 0 ? at : customTracks.Count > 0 ? 0 : -1);
     }
 

@@ -33,9 +33,10 @@ public static class MainMenuScene
         var t = canvas.transform;
         MenuPanels.BuildDummy(view, t);
         MenuPanels.BuildMainMenu(view, t);
+        // Under the garage and level selection: it is in front only while they are away, and hidden it takes nothing of theirs.
+        CustomTracksPage.Build(view, t);
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
-        CustomTracksPage.Build(view, t);
         MenuPopUps.Build(view, t);
         ControlsPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
