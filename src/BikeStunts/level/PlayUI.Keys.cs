@@ -21,6 +21,7 @@ public sealed partial class PlayUI
         {
             if (paused) OnResumeClick();
             else if (CanPause) OnPauseClick();
+            else CustomEscape();
         }
         if (KeyActions.Down(KeyActions.Camera)) OnSwitchCameraClick();
         // The pause menu holds the game: nothing is put back behind it.
@@ -76,6 +77,7 @@ public sealed partial class PlayUI
     {
         switch (Showing())
         {
+            case Outcome.Completed when custom != null: OnRestartClick(); break;
             case Outcome.Completed or Outcome.RateUs: OnNextLevelClick(); break;
             case Outcome.Failed or Outcome.TimeUp: OnRestartClick(); break;
             case Outcome.Tutorial: OnSkipClick(); break;

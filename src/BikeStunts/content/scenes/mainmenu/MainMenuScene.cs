@@ -33,6 +33,8 @@ public static class MainMenuScene
         var t = canvas.transform;
         MenuPanels.BuildDummy(view, t);
         MenuPanels.BuildMainMenu(view, t);
+        // Under the garage and level selection: it is in front only while they are away, and hidden it takes nothing of theirs.
+        CustomTracksPage.Build(view, t);
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         MenuPopUps.Build(view, t);
