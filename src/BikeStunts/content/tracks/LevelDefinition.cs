@@ -18,6 +18,10 @@ public sealed class LevelDefinition
     public IReadOnlyList<TrackPiece> Pieces => pieces;
     /// <summary>What the track is about, for whoever edits it; the builder reads none of it.</summary>
     public string Note { get; set; } = "";
+    /// <summary>The name a player gave the track ("" for the shipped levels, whose names are the catalog's).</summary>
+    public string Name { get; set; } = "";
+    /// <summary>The track's own countdown in whole seconds; 0: none (a level's countdown is the catalog's).</summary>
+    public int Countdown { get; set; }
 
     public LevelDefinition(int id, LevelStyle style, float startWidth = 5f, bool curbs = false)
     {
@@ -35,7 +39,15 @@ public sealed class LevelDefinition
     /// <summary>A definition of its own with the same pieces (they are records, so shared safely).</summary>
     public LevelDefinition Copy()
     {
-        var c = new LevelDefinition(Id, Style, StartWidth, Curbs) { Note = Note };
+        var c = new LevelDefinition(Id, Style, StartWidth, Curbs) { Note = Note, Name = Name, Countdown = Countdown };
+        c.pieces.AddRange(pieces);
+        return c;
+    }
+
+    /// <summary>The same track under another level id (which also seeds its scenery).</summary>
+    public LevelDefinition WithId(int id)
+    {
+        var c = new LevelDefinition(id, Style, StartWidth, Curbs) { Note = Note, Name = Name, Countdown = Countdown };
         c.pieces.AddRange(pieces);
         return c;
     }

@@ -7,7 +7,7 @@ public static partial class TrackFile
 {
     sealed class Reader(string file)
     {
-        static readonly string[] TopFields = ["version", "level", "look", "startWidth", "curbs", "note", "pieces"];
+        static readonly string[] TopFields = ["version", "level", "name", "countdown", "look", "startWidth", "curbs", "note", "pieces"];
 
         TrackFileException Fault(string field, string problem) => new(file, field, problem);
 
@@ -42,7 +42,24 @@ public static partial class TrackFile
                 if (note.Length > MaxNoteLength) throw Fault("note", $"is {note.Length} characters long, more than a note may be ({MaxNoteLength})");
             }
 
-            var def = new LevelDefinition(level, style.Style, startWidth, curbs) { Note = note };
+            string trackName = "";
+            if (fields.TryGetValue("name", out var tn))
+            {
+                if (tn.ValueKind != JsonValueKind.String) throw Fault("name", $"must be a text, is {Kind(tn)}");
+                trackName = tn.GetString()!;
+                if (trackName.Trim().Length == 0) throw Fault("name", "is empty");
+                if (trackName.Length > MaxNameLength) throw Fault("name", $"is {trackName.Length} characters long, more than a name may be ({MaxNameLength})");
+                if (trackName.Any(char.IsControl)) throw Fault("name", "holds a control character");
+            }
+            int countdown = 0;
+            if (fields.TryGetValue("countdown", out var cd))
+            {
+                countdown = Whole(cd, "countdown");
+                if (countdown < MinCountdown || countdown > MaxCountdown)
+                    throw Fault("countdown", $"must be from {MinCountdown} to {MaxCountdown} seconds (is {countdown})");
+            }
+
+            var def = new LevelDefinition(level, style.Style, startWidth, curbs) { Note = note, Name = trackName, Countdown = countdown };
             var pieces = Need(fields, "", "pieces");
             if (pieces.ValueKind != JsonValueKind.Array) throw Fault("pieces", $"must be a list, is {Kind(pieces)}");
             int count = pieces.GetArrayLength();

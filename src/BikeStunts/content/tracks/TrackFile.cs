@@ -20,6 +20,9 @@ public static partial class TrackFile
     public const long MaxFileBytes = 1024 * 1024;
     public const int MaxPieces = 4000;
     public const int MaxNoteLength = 2000;
+    public const int MaxNameLength = 40;
+    /// <summary>A track's own countdown, whole seconds.</summary>
+    public const int MinCountdown = 10, MaxCountdown = 3600;
 
     /// <summary>A note is written as it reads: Chinese and other letters as themselves, not as \u escapes.</summary>
     static readonly JsonSerializerOptions NoteText = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -84,6 +87,8 @@ public static partial class TrackFile
         sb.Append("{\n");
         sb.Append("  \"version\": ").Append(Version).Append(",\n");
         sb.Append("  \"level\": ").Append(def.Id.ToString(CultureInfo.InvariantCulture)).Append(",\n");
+        if (def.Name.Length > 0) sb.Append("  \"name\": ").Append(JsonSerializer.Serialize(def.Name, NoteText)).Append(",\n");
+        if (def.Countdown > 0) sb.Append("  \"countdown\": ").Append(def.Countdown.ToString(CultureInfo.InvariantCulture)).Append(",\n");
         sb.Append("  \"look\": \"").Append(LookName(def.Style)).Append("\",\n");
         sb.Append("  \"startWidth\": ").Append(Num(def.StartWidth)).Append(",\n");
         sb.Append("  \"curbs\": ").Append(def.Curbs ? "true" : "false").Append(",\n");

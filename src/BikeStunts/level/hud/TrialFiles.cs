@@ -21,9 +21,11 @@ public static class TrialFiles
         => Path.Combine(dataDir, Folder, "Level" + Id(level) + ".runs");
 
     public static GhostRun? LoadGhost(string? dataDir, int level, int bicycle, EngineLog log)
+        => dataDir == null ? null : LoadGhostAt(GhostPath(dataDir, level, bicycle), level, bicycle, log);
+
+    /// <summary>The ghost in <paramref name="path"/> (a custom track's keeps its own), when it is a run of this level place and bicycle.</summary>
+    public static GhostRun? LoadGhostAt(string path, int level, int bicycle, EngineLog log)
     {
-        if (dataDir == null) return null;
-        var path = GhostPath(dataDir, level, bicycle);
         var read = AtomicFile.TryRead(path, GhostRun.MaxFileBytes, out var bytes, out var problem);
         if (read == AtomicFile.ReadResult.Missing) return null;
         GhostRun? run = null;
@@ -33,12 +35,15 @@ public static class TrialFiles
     }
 
     public static bool SaveGhost(string? dataDir, GhostRun run, EngineLog log)
-        => dataDir != null && AtomicFile.TryWrite(GhostPath(dataDir, run.Level, run.Bicycle), run.ToBytes(), log, "The ghost");
+        => dataDir != null && SaveGhostAt(GhostPath(dataDir, run.Level, run.Bicycle), run, log);
+
+    public static bool SaveGhostAt(string path, GhostRun run, EngineLog log) => AtomicFile.TryWrite(path, run.ToBytes(), log, "The ghost");
 
     public static BestRuns LoadRuns(string? dataDir, int level, EngineLog log)
+        => dataDir == null ? new BestRuns() : LoadRunsAt(RunsPath(dataDir, level), log);
+
+    public static BestRuns LoadRunsAt(string path, EngineLog log)
     {
-        if (dataDir == null) return new BestRuns();
-        var path = RunsPath(dataDir, level);
         var read = AtomicFile.TryRead(path, BestRuns.MaxFileBytes, out var bytes, out var problem);
         if (read == AtomicFile.ReadResult.Missing) return new BestRuns();
         BestRuns? table = null;
@@ -48,5 +53,7 @@ public static class TrialFiles
     }
 
     public static bool SaveRuns(string? dataDir, int level, BestRuns table, EngineLog log)
-        => dataDir != null && AtomicFile.TryWrite(RunsPath(dataDir, level), table.ToBytes(), log, "The best runs");
+        => dataDir != null && SaveRunsAt(RunsPath(dataDir, level), table, log);
+
+    public static bool SaveRunsAt(string path, BestRuns table, EngineLog log) => AtomicFile.TryWrite(path, table.ToBytes(), log, "The best runs");
 }

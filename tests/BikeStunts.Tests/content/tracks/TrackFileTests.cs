@@ -37,6 +37,10 @@ public sealed class TrackFileTests : IDisposable
         // case, file text, the field named, words of the problem
         { "missing field", With("\"radius\": 30, ", ""), "pieces[1] (curve).radius", "missing" },
         { "missing top field", With("\"look\": \"canyon\",", ""), "look", "missing" },
+        { "countdown too short", With("\"level\": 7,", "\"level\": 7, \"countdown\": 5,"), "countdown", "from 10 to 3600" },
+        { "countdown not whole", With("\"level\": 7,", "\"level\": 7, \"countdown\": 60.5,"), "countdown", "whole number" },
+        { "empty name", With("\"level\": 7,", "\"level\": 7, \"name\": \"  \","), "name", "empty" },
+        { "name not a text", With("\"level\": 7,", "\"level\": 7, \"name\": 3,"), "name", "must be a text" },
         { "unknown piece", With("\"kind\": \"curve\"", "\"kind\": \"loop\""), "pieces[1].kind", "\"loop\" is no piece" },
         { "unknown field", With("\"bank\": 4", "\"banking\": 4"), "pieces[1] (curve).banking", "unknown field" },
         { "negative length", With("\"length\": 30", "\"length\": -30"), "pieces[0] (straight).length", "more than 0" },
@@ -90,7 +94,7 @@ public sealed class TrackFileTests : IDisposable
         Assert.Equal(new TrackPiece(PieceKind.Spinner) { Offset = 1.6f, Radius = 1.6f, Angle = 90f }, def.Pieces[2]);
 
         // Every kind with every field off its default, and every kind with none: written, read, written the same.
-        var all = new LevelDefinition(3, LevelStyle.NightNeon, 7.5f, curbs: true) { Note = "试车道: \"quoted\" \\ and more" }
+        var all = new LevelDefinition(3, LevelStyle.NightNeon, 7.5f, curbs: true) { Note = "试车道: \"quoted\" \\ and more", Name = "夜路 \"二\"", Countdown = 95 }
             .Straight(12.25f, 6f, 21f).Ramp(20, -2.5f, 19f).Curve(-75, 18.5f, 6f, 14f).Kicker(0.8f, 2.2f, 28f, 6f)
             .Beam(14, 0.9f, 12f).Bumps(18, 5, 0.2f, 16f).Stairs(6, 0.1f, 1.1f, 11f)
             .Wall(0.5f).HurdleStack(4).Dog(0.05f, 3f).Spinner(-1.2f, 1.3f, -150f).CheckPoint().Sign(SignSymbol.Kicker)
@@ -100,7 +104,7 @@ public sealed class TrackFileTests : IDisposable
         var text = TrackFile.Write(all);
         var back = TrackFile.Parse(text, "all.json");
         Assert.Equal(all.Pieces, back.Pieces);
-        Assert.Equal((all.Id, all.Style, all.StartWidth, all.Curbs, all.Note), (back.Id, back.Style, back.StartWidth, back.Curbs, back.Note));
+        Assert.Equal((all.Id, all.Style, all.StartWidth, all.Curbs, all.Note, all.Name, all.Countdown), (back.Id, back.Style, back.StartWidth, back.Curbs, back.Note, back.Name, back.Countdown));
         Assert.Equal(text, TrackFile.Write(back));
         Assert.Contains("试车道", text);
 
