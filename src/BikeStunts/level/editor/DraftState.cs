@@ -12,7 +12,7 @@ public sealed record DraftState(string Name, int Countdown, int Level, LevelStyl
 {
     public LevelDefinition ToDefinition()
     {
-        var def = new LevelDefinition(Level, Look, StartWidth, Curbs);
+        var def = new LevelDefinition(Level, Look, StartWidth, Curbs) { Name = Name, Countdown = Countdown };
         foreach (var p in Pieces) def.Append(p);
         return def;
     }

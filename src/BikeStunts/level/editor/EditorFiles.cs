@@ -1,55 +1,42 @@
-using System.Globalization;
 using BikeStunts.content.tracks;
-using Engine;
+using BikeStunts.level.custom;
 
 namespace BikeStunts.level.editor;
 
-/// <summary>The player's saved tracks as the editor lists, loads, saves and deletes them.</summary>
+/// <summary>The editor's side of the player's track store (<see cref="CustomTracks"/>): drafts in, drafts out, and the proof mark with them.</summary>
 public static class EditorFiles
 {
-    public sealed record Entry(string Name, string File, bool Verified);
-
-    public const string Folder = "tracks";
-
-    public static List<Entry> List(string dataDir, EngineLog log)
+    /// <summary>The track as a draft, with the store's proof mark when the file still holds the proven course.</summary>
+    /// <exception cref="TrackFileException">The file is damaged.</exception>
+    public static TrackDraft Load(CustomTracks store, string file)
     {
-        var list = new List<Entry>();
-        var dir = Path.Combine(dataDir, Folder);
-        if (!Directory.Exists(dir)) return list;
-        foreach (var f in Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal))
-        {
-            try
-            {
-                var (d, verified) = Load(f);
-                list.Add(new Entry(d.State.Name, f, verified));
-            }
-            catch (TrackFileException ex) { log.Warning($"TrackEditor: {ex.Message}"); }
-        }
-        return list;
+        var def = store.Load(file);
+        var draft = TrackDraft.Loaded(def, CustomTracks.DisplayName(def, file), CustomTracks.CountdownOf(def), file);
+        if (store.IsVerified(file, def)) draft.MarkVerifiedNow();
+        return draft;
     }
 
-    public static (TrackDraft Draft, bool Verified) Load(string file)
+    /// <summary>
+    /// Writes the draft whole (over its own file when it has one, else under a file name of its own that no other track
+    /// has) and keeps the proof beside it when it was proven in this session; returns the file name.
+    /// </summary>
+    /// <exception cref="IOException">Nothing could be written; the old file is as it was.</exception>
+    public static string Save(CustomTracks store, TrackDraft draft)
     {
-        var def = TrackFile.Load(file);
-        var lines = def.Note.Split('\n');
-        int countdown = lines.Length > 0 && int.TryParse(lines[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) ? c : 60;
-        string name = lines.Length > 1 ? lines[1] : Path.GetFileNameWithoutExtension(file);
-        bool verified = lines.Length > 2 && lines[2] == "verified";
-        var draft = TrackDraft.Loaded(def, name, countdown, file);
-        if (verified) draft.MarkVerifiedNow();
-        return (draft, verified);
+        var def = draft.Definition();
+        var file = draft.File ?? FreeFile(store, draft.State.Name);
+        file = store.Save(def, file);
+        if (draft.IsVerified && draft.ProofSeconds is { } t) store.MarkProven(file, def, t);
+        draft.MarkSaved(file);
+        return file;
     }
 
-    public static string Save(string dataDir, DraftState state, bool verified, string? file)
+    /// <summary>The file a new track's name gives, with -2, -3 … when another track has it already.</summary>
+    static string FreeFile(CustomTracks store, string name)
     {
-        var def = state.ToDefinition();
-        def.Note = state.Countdown.ToString(CultureInfo.InvariantCulture) + "\n" + state.Name + (verified ? "\nverified" : "");
-        var path = Path.Combine(dataDir, Folder, state.Name + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        TrackFile.Save(def, path);
-        if (file != null && Path.GetFullPath(file) != Path.GetFullPath(path) && File.Exists(file)) File.Delete(file);
-        return path;
+        var file = CustomTracks.FileFor(name);
+        var stem = Path.GetFileNameWithoutExtension(file);
+        for (int n = 2; store.Exists(file); n++) file = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + CustomTracks.Extension;
+        return file;
     }
-
-    public static void Delete(string file) => File.Delete(file);
 }

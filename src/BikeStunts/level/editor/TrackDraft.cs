@@ -27,7 +27,7 @@ public sealed class TrackDraft
     DraftState? proven;
 
     public DraftState State { get; private set; }
-    /// <summary>The file the track was loaded from or last saved to (null: never saved).</summary>
+    /// <summary>The store's file the track was loaded from or last saved to (null: never saved).</summary>
     public string? File { get; private set; }
     /// <summary>The last change refused, for the status line (null when the last change went through).</summary>
     public string? Refusal { get; private set; }
@@ -50,9 +50,9 @@ public sealed class TrackDraft
         new(new DraftState(name, Math.Clamp(countdown, MinCountdown, MaxCountdown), level.Id, level.Style,
             Math.Clamp(level.StartWidth, MinStartWidth, MaxStartWidth), level.Curbs, level.Pieces.ToImmutableList(), 0));
 
-    /// <summary>A saved track as it was loaded from <paramref name="file"/>: nothing to save yet.</summary>
+    /// <summary>A saved track as it was loaded from <paramref name="file"/> (the store's file name): nothing to save yet.</summary>
     public static TrackDraft Loaded(LevelDefinition track, string name, int countdown, string file) =>
-        new(new DraftState(name, Math.Clamp(countdown, MinCountdown, MaxCountdown), track.Id, track.Style,
+        new(new DraftState(TrackNames.Clean(name) is { Length: > 0 } n ? n : "未命名赛道", Math.Clamp(countdown, MinCountdown, MaxCountdown), track.Id, track.Style,
             Math.Clamp(track.StartWidth, MinStartWidth, MaxStartWidth), track.Curbs, track.Pieces.ToImmutableList(), 0), file);
 
     public ImmutableList<TrackPiece> Pieces => State.Pieces;
@@ -62,8 +62,19 @@ public sealed class TrackDraft
     public bool CanRedo => redo.Count > 0;
     /// <summary>The track differs from the file it came from, or from how it started when it was never saved.</summary>
     public bool HasUnsavedChanges => !State.SameTrack(saved);
+    /// <summary>The file went (deleted from the store): the next save makes a new one.</summary>
+    public void ForgetFile()
+    {
+        File = null;
+        saved = saved with { Name = "\0" };
+    }
+
     /// <summary>The autopilot finished this very track within its countdown.</summary>
-    public bool IsVerified => proven != null && proven.SameTrack(State);
+    public bool IsVerified => proven != null && SameCourse(proven, State) && (ProofSeconds is not { } t || t <= State.Countdown);
+
+    /// <summary>The same course: what is ridden, whatever the track is called and however long its clock runs.</summary>
+    static bool SameCourse(DraftState a, DraftState b) =>
+        a.Level == b.Level && a.Look == b.Look && a.StartWidth.Equals(b.StartWidth) && a.Curbs == b.Curbs && a.Pieces.SequenceEqual(b.Pieces);
 
     public LevelDefinition Definition() => State.ToDefinition();
 
@@ -176,11 +187,25 @@ public sealed class TrackDraft
         File = file;
     }
 
-    /// <summary>The autopilot finished <paramref name="state"/> within its countdown (the track as it was when the proof began).</summary>
-    public void MarkVerified(DraftState state) => proven = state;
+    /// <summary>
+    /// The autopilot finished <paramref name="state"/> (the track as it was when the proof began) in <paramref name="seconds"/>;
+    /// the mark holds while the track is that one and its countdown is no shorter than the ride.
+    /// </summary>
+    public void MarkVerified(DraftState state, float seconds)
+    {
+        proven = state;
+        ProofSeconds = seconds;
+    }
 
-    /// <summary>The mark as the file kept it: the loaded track was proven as it is.</summary>
-    public void MarkVerifiedNow() => proven = State;
+    /// <summary>The mark as the store kept it: the loaded track was proven as it is (its time stays with the file).</summary>
+    public void MarkVerifiedNow()
+    {
+        proven = State;
+        ProofSeconds = null;
+    }
+
+    /// <summary>The proof's ride time when it was ridden in this session (null: none, or it came with the file).</summary>
+    public float? ProofSeconds { get; private set; }
 
     /// <summary>
     /// Takes <paramref name="next"/> as the new state when it is a track a file accepts (after fitting its props onto

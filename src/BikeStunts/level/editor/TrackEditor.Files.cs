@@ -1,6 +1,7 @@
 using System.Globalization;
 using BikeStunts.content.tracks;
 using BikeStunts.core;
+using BikeStunts.level.custom;
 using BikeStunts.menu;
 using Engine;
 using Engine.UI;
@@ -23,13 +24,13 @@ public sealed partial class TrackEditor
     int pendingArgument;
     bool loading;
     readonly List<(GameObject Row, Text Label)> savedRows = new();
-    List<EditorFiles.Entry> saved = new();
+    IReadOnlyList<CustomTrackEntry> saved = [];
 
     bool AnyPopUp => IsUp(TracksPopUp) || IsUp(AskPopUp);
     static bool IsUp(GameObject? p) => p != null && p.transform.localScale.X > 0.5f;
     static void Show(GameObject? p, bool up) { if (p != null) p.transform.localScale = up ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero; }
 
-    string? DataDir => gameObject.Engine.Options.DataDirectory;
+    CustomTracks? Store => CustomTracks.Of(gameObject.Engine);
 
     // --- Saving ---
 
@@ -41,11 +42,10 @@ public sealed partial class TrackEditor
 
     bool Save()
     {
-        if (DataDir is not { } dir) { Say("没有数据目录，无法保存", 6f); return false; }
+        if (Store is not { } store) { Say("没有数据目录，无法保存", 6f); return false; }
         try
         {
-            var file = EditorFiles.Save(dir, Draft.State, Draft.IsVerified, Draft.File);
-            Draft.MarkSaved(file);
+            var file = EditorFiles.Save(store, Draft);
             shownVersion = -1;
             Say("已保存「" + Draft.State.Name + "」");
             Log.Info($"TrackEditor: saved \"{Draft.State.Name}\" to {file}");
@@ -76,7 +76,7 @@ public sealed partial class TrackEditor
 
     void FillSaved()
     {
-        saved = DataDir is { } dir ? EditorFiles.List(dir, gameObject.Engine.Log) : new();
+        saved = Store?.List() ?? [];
         if (SavedListContent == null || SavedRowTemplate == null) return;
         while (savedRows.Count < saved.Count)
         {
@@ -97,7 +97,8 @@ public sealed partial class TrackEditor
         {
             bool on = i < saved.Count;
             savedRows[i].Row.SetActive(on);
-            if (on) savedRows[i].Label.text = saved[i].Name + (saved[i].Verified ? "  ✓" : "");
+            if (on) savedRows[i].Label.text = saved[i].IsDamaged ? saved[i].Name + "（已损坏）" : saved[i].Name + (saved[i].Verified ? " · 已验证" : "");
+            if (on) foreach (var b in savedRows[i].Row.GetComponentsInChildren<Button>(true)) if (b.gameObject.name == "LoadTrackButton") b.interactable = !saved[i].IsDamaged;
         }
         SavedListContent.sizeDelta = new System.Numerics.Vector2(SavedListContent.sizeDelta.X, saved.Count * 80 + 10);
         if (SavedEmptyText != null) SavedEmptyText.text = saved.Count == 0 ? "还没有保存的赛道" : "";
@@ -232,11 +233,11 @@ public sealed partial class TrackEditor
 
     void LoadSaved(int index)
     {
-        if (index < 0 || index >= saved.Count) return;
+        if (index < 0 || index >= saved.Count || Store is not { } store) return;
         var entry = saved[index];
         try
         {
-            var (draft, _) = EditorFiles.Load(entry.File);
+            var draft = EditorFiles.Load(store, entry.File);
             Replace(draft);
             Show(TracksPopUp, false);
             Say("已载入「" + draft.State.Name + "」");
@@ -250,11 +251,13 @@ public sealed partial class TrackEditor
 
     void DeleteSaved(int index)
     {
-        if (index < 0 || index >= saved.Count) return;
+        if (index < 0 || index >= saved.Count || Store is not { } store) return;
         var entry = saved[index];
         try
         {
-            EditorFiles.Delete(entry.File);
+            store.Delete(entry.File);
+            // The track open in the editor was that file: it is a track never saved now.
+            if (Draft.File == entry.File) Draft.ForgetFile();
             Log.Info($"TrackEditor: deleted {entry.File}");
             Say("已删除「" + entry.Name + "」");
         }
@@ -276,7 +279,7 @@ public sealed partial class TrackEditor
     /// <summary>"我的赛道 N" with the first N no saved track has.</summary>
     string NextFreeName(string stem = "我的赛道")
     {
-        var taken = DataDir is { } dir ? EditorFiles.List(dir, gameObject.Engine.Log).Select(e => e.Name).ToHashSet() : new HashSet<string>();
+        var taken = (Store?.List() ?? []).Select(e => e.Name).ToHashSet();
         if (!stem.StartsWith("我的赛道", StringComparison.Ordinal) && !taken.Contains(stem)) return stem;
         for (int n = 1; ; n++)
         {

@@ -177,18 +177,26 @@ public sealed class TrackDraftTests
     }
 
     [Fact]
-    public void The_proof_mark_holds_for_the_proven_track_only()
+    public void The_proof_mark_holds_for_the_proven_course_within_its_countdown_only()
     {
         var d = TrackDraft.Empty("t");
         d.Add(PieceKind.CheckPoint);
-        var proven = d.State;
-        d.MarkVerified(proven);
+        d.MarkVerified(d.State, 40f);
         Assert.True(d.IsVerified);
         d.Select(0);
         Assert.True(d.IsVerified);           // looking at another piece changes nothing
+        d.SetName("另一个名字");
+        d.StepCountdown(4);
+        Assert.True(d.IsVerified);           // nor does a name or a longer clock
+        while (d.State.Countdown > 35) d.StepCountdown(-1);
+        Assert.False(d.IsVerified);          // a clock shorter than the proof's ride is not proven
+        while (d.State.Countdown < 60) d.StepCountdown(1);
+        Assert.True(d.IsVerified);
         d.Step(0, 1);
-        Assert.False(d.IsVerified);
-        d.StepCountdown(1);
+        Assert.False(d.IsVerified);          // a changed course is not the proven one
+        d.Undo();
+        Assert.True(d.IsVerified);
+        d.ToggleCurbs();
         Assert.False(d.IsVerified);
     }
 
@@ -197,6 +205,8 @@ public sealed class TrackDraftTests
     {
         var level = new LevelDefinition(7, LevelStyle.Canyon, 6f, curbs: true).Straight(30).Curve(45, 30, 4).Spinner(1.6f).Straight(20);
         var d = TrackDraft.CopyOf(level, 90, "第7关 副本");
+        level.Name = "第7关 副本";
+        level.Countdown = 90;
         Assert.Equal(TrackFile.Write(level), TrackFile.Write(d.Definition()));
         Assert.Equal(90, d.State.Countdown);
         Assert.False(d.HasUnsavedChanges);
