@@ -29,7 +29,13 @@ public sealed class LevelChoice
         var asked = GameEngine.Current?.GetService<LevelChoice>();
         int levelId, bicycleIndex;
         string why = "";
-        if (gm?.SelectedLevel is { } level) levelId = level.Id;
+        // A custom track's ride takes the place of the level its file names, whatever level was chosen last.
+        if (custom.CustomPlay.Current is { } ride)
+        {
+            levelId = ride.Place;
+            why += $"the custom track \"{ride.Name}\" in level {levelId}'s place";
+        }
+        else if (gm?.SelectedLevel is { } level) levelId = level.Id;
         else
         {
             levelId = asked?.Level ?? 1;

@@ -52,7 +52,7 @@ public sealed class LevelManager : Behaviour
     protected override void Start()
     {
         var gm = GameManager.Instance;
-        if (!choseItself || gm == null) return;
+        if (!choseItself || gm == null || custom.CustomPlay.Current != null) return;
         if (gm.SelectedLevel == null && Level - 1 < gm.LevelsDataList.Count) gm.SelectedLevel = gm.LevelsDataList[Level - 1];
         if (gm.SelectedBicycle == null && CurrentBicycle < gm.BicylesDataList.Count) gm.SelectedBicycle = gm.BicylesDataList[CurrentBicycle];
     }
@@ -61,7 +61,7 @@ public sealed class LevelManager : Behaviour
     public void SetLevel()
     {
         var gm = GameManager.Instance;
-        choseItself = gm?.SelectedLevel == null || gm.SelectedBicycle == null;
+        choseItself = gm?.SelectedLevel == null || gm.SelectedBicycle == null || custom.CustomPlay.Current != null;
         (Level, CurrentBicycle) = LevelChoice.Resolve(gm);
         if (Level - 1 < Levels.Length) Levels[Level - 1]?.SetActive(true);
         else Log.Error($"LevelManager >> level {Level} has no level object ({Levels.Length} in the scene)");

@@ -26,8 +26,8 @@ public sealed partial class PlayUI
             Log.Info("PlayUI >> pause refused: the level is ending");
             return;
         }
-        RemoteValues.Instance?.HideBanner();
-        RemoteValues.Instance?.pauseMenuAds();
+        Ads?.HideBanner();
+        Ads?.pauseMenuAds();
         LevelPausePanel?.SetActive(true);
         Click();
         // A resume restarts the clock only if it was ticking now (not in the tutorial, not after the end point).
@@ -39,7 +39,7 @@ public sealed partial class PlayUI
 
     public void OnResumeClick()
     {
-        RemoteValues.Instance?.ShowBannerTop();
+        Ads?.ShowBannerTop();
         LevelPausePanel?.SetActive(false);
         Click();
         if (countingAtPause) StartCountdown();
@@ -51,8 +51,8 @@ public sealed partial class PlayUI
     public void OnRestartClick()
     {
         if (!BeginLeaving()) return;
-        RemoteValues.Instance?.gameOverRestartAds();
-        RemoteValues.Instance?.HideBanner();
+        Ads?.gameOverRestartAds();
+        Ads?.HideBanner();
         Click();
         audio.SoundManager.Instance?.StopSuccess();
         gameObject.Engine.Scenes.LoadScene(GamePlayScene);
@@ -60,9 +60,10 @@ public sealed partial class PlayUI
 
     public void OnNextLevelClick()
     {
+        if (custom != null) { OnHomeClick(); return; } // no next level after a custom track
         if (!BeginLeaving()) return;
-        RemoteValues.Instance?.LogGameCompleteNext();
-        RemoteValues.Instance?.HideBanner();
+        Ads?.LogGameCompleteNext();
+        Ads?.HideBanner();
         Click();
         if (Game is { } gm) gm.IsNextLevelCicked = true;
         audio.SoundManager.Instance?.StopSuccess();
@@ -73,11 +74,20 @@ public sealed partial class PlayUI
     public void OnHomeClick()
     {
         if (!BeginLeaving()) return;
-        RemoteValues.Instance?.LogGameCompleteHome();
-        RemoteValues.Instance?.HideBanner();
+        if (custom != null)
+        {
+            // Back to where the custom ride was started from: the 自定义赛道 page or the editor.
+            Click();
+            audio.SoundManager.Instance?.StopSuccess();
+            LoadingPanel?.SetActive(true);
+            global::BikeStunts.level.custom.CustomPlay.Leave();
+            return;
+        }
+        Ads?.LogGameCompleteHome();
+        Ads?.HideBanner();
         Click();
         audio.SoundManager.Instance?.StopSuccess();
-        RemoteValues.Instance?.mainMenuAds();
+        Ads?.mainMenuAds();
         LoadingPanel?.SetActive(true);
         LoadMainMenu();
     }

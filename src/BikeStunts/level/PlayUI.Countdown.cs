@@ -18,7 +18,7 @@ public sealed partial class PlayUI
     /// <summary>True while the "TimeLeft" routine runs.</summary>
     public bool IsCountingDown => countdown is { isDone: false };
 
-    void ShowbannerAds() => RemoteValues.Instance?.ShowBannerTop();
+    void ShowbannerAds() => Ads?.ShowBannerTop();
 
     /// <summary>
     /// Hand-over: shows the controls and starts the countdown or, on the first level-1 play of this run, the
@@ -29,12 +29,13 @@ public sealed partial class PlayUI
     {
         Log.Info("PlayUI >> StartTimeLeft");
         var gm = Game;
-        if (Level?.Id != 1 || gm == null || gm.IsTutorialShown)
+        // The hint cards teach on level 1; a custom track in its place rides at once.
+        if (custom != null || Level?.Id != 1 || gm == null || gm.IsTutorialShown)
         {
             PopUpOnPanel(BicycleControls);
             StartCountdown();
             BeginRide();
-            RemoteValues.Instance?.ShowBannerTop();
+            Ads?.ShowBannerTop();
         }
         else
         {
@@ -82,7 +83,7 @@ public sealed partial class PlayUI
     public void OnSkipClick()
     {
         Click();
-        RemoteValues.Instance?.ShowBannerTop();
+        Ads?.ShowBannerTop();
         TutorialPanel?.SetActive(false);
         HoldRide(false);
         PopUpOnPanel(BicycleControls);

@@ -19,6 +19,7 @@ public sealed partial class PlayUI
         {
             if (paused) OnResumeClick();
             else if (CanPause) OnPauseClick();
+            else CustomEscape();
         }
         if (Input.GetKeyDown(KeyCode.C)) OnSwitchCameraClick();
         // The pause menu holds the game: nothing is put back behind it.
@@ -74,6 +75,7 @@ public sealed partial class PlayUI
     {
         switch (Showing())
         {
+            case Outcome.Completed when custom != null: OnRestartClick(); break;
             case Outcome.Completed or Outcome.RateUs: OnNextLevelClick(); break;
             case Outcome.Failed or Outcome.TimeUp: OnRestartClick(); break;
             case Outcome.Tutorial: OnSkipClick(); break;

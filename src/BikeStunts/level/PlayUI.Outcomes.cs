@@ -21,12 +21,13 @@ public sealed partial class PlayUI
     public void LevelComplete()
     {
         Log.Info("PlayUI >> LevelComplete");
+        if (custom != null) { CustomComplete(); return; }
         var gm = Game;
         var level = Level;
         if (gm == null || gm.IsGameEnded || level == null) return;
         Log.Info("complete");
-        RemoteValues.Instance?.HideBanner();
-        RemoteValues.Instance?.gameOverScreenAds();
+        Ads?.HideBanner();
+        Ads?.gameOverScreenAds();
         PopDownControls();
         if (EarningText != null) EarningText.text = level.MaxReward.ToString(CultureInfo.InvariantCulture) + " xp";
         float taken = RideSeconds(level);
@@ -45,7 +46,7 @@ public sealed partial class PlayUI
     void SetLevelComplete()
     {
         if (Level is not { } level) return;
-        RemoteValues.Instance?.LogLevelCompleteSuccessful(level.Id, level.MaxReward);
+        Ads?.LogLevelCompleteSuccessful(level.Id, level.MaxReward);
         if (level.Id % 3 != 0) LevelCompletePanel?.SetActive(true);
         else RateUsPopUp?.SetActive(true);
         SaveGameStatus();
@@ -55,6 +56,7 @@ public sealed partial class PlayUI
     /// <summary>Writes the next level's unlock (none after the last level) and flushes the store.</summary>
     public void SaveGameStatus()
     {
+        if (custom != null) return; // a custom track unlocks nothing
         if (Game is { } gm && Level is { } level) UnlockNextLevel(gm, level);
         Prefs.Save();
     }
@@ -77,11 +79,12 @@ public sealed partial class PlayUI
     public void LevelFailed()
     {
         Log.Info("PlayUI >> LevelFailed");
+        if (custom != null) { CustomFailed(); return; }
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
-        if (Level is { } level) RemoteValues.Instance?.LogLevelCompleteFailed(level.Id, level.MaxReward);
-        RemoteValues.Instance?.HideBanner();
-        RemoteValues.Instance?.gameOverScreenAds();
+        if (Level is { } level) Ads?.LogLevelCompleteFailed(level.Id, level.MaxReward);
+        Ads?.HideBanner();
+        Ads?.gameOverScreenAds();
         PopDownControls();
         PopUpOnPanel(LevelFailPanel);
         gm.IsGameEnded = true;
@@ -101,7 +104,7 @@ public sealed partial class PlayUI
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
         LevelEvents.Raise(LevelEvents.TimeUp);
-        RemoteValues.Instance?.HideBanner();
+        Ads?.HideBanner();
         PopDownControls();
         PopUpOnPanel(TimesUpPanel);
         gm.IsGameEnded = true;

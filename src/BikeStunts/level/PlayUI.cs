@@ -62,11 +62,20 @@ public sealed partial class PlayUI : Behaviour
     /// <summary>The level this HUD counts down for (null when none could be found).</summary>
     public LevelItem? CurrentLevel => Level;
 
+    /// <summary>The advertisement and analytics side of the HUD; a custom track's ride asks it for nothing.</summary>
+    ads.RemoteValues? Ads => custom == null ? ads.RemoteValues.Instance : null;
+
     protected override void Awake()
     {
         Time.timeScale = 1f;
         Instance = this;
-        if (Level is { } level)
+        custom = global::BikeStunts.level.custom.CustomPlay.Current;
+        if (custom != null)
+        {
+            LevelTime = custom.Countdown;
+            _ = hud.ClockText.Format(LevelTime);
+        }
+        else if (Level is { } level)
         {
             LevelTime = level.TimeSeconds;
             _ = hud.ClockText.Format(LevelTime); // the clock's texts for this level, made while it loads

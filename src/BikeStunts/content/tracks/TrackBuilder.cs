@@ -149,6 +149,20 @@ public static partial class TrackBuilder
         return (at.Position + new Vector3(0, StartPosition.Y - TrackLayout.DeckHeight, 0), Quat.Euler(0, at.Yaw, 0));
     }
 
+    /// <summary>
+    /// Where a bicycle starts to ride from piece <paramref name="piece"/> of <paramref name="def"/> on: the beginning of
+    /// that piece (a prop: of the next piece along) on the centre line, heading along it.
+    /// </summary>
+    public static (Vector3 Position, Quaternion Rotation) PieceStart(TrackLayout layout, LevelDefinition def, int piece)
+    {
+        int moving = 0;
+        for (int i = 0; i < Math.Min(piece, def.Pieces.Count); i++)
+            if (def.Pieces[i].Kind < PieceKind.Wall) moving++;
+        int sample = moving < layout.Spans.Count ? layout.Spans[moving].First : layout.Spans.Count > 0 ? layout.Spans[^1].Last : 0;
+        var at = layout.Samples[Math.Clamp(sample, 0, layout.Samples.Count - 1)];
+        return (at.Position + new Vector3(0, StartPosition.Y - TrackLayout.DeckHeight, 0), Quat.Euler(0, at.Yaw, 0));
+    }
+
     /// <summary>Where the finish gate stands: a few metres into the finish run.</summary>
     static float FinishGateDistance(TrackLayout layout) => layout.Distance - TrackLayout.FinishRun + TrackLayout.FinishGateAt;
 

@@ -66,7 +66,7 @@ public sealed class CustomTracks
             if (!IsFileName(file)) continue;
             try
             {
-                var def = TrackFile.Load(path);
+                var def = Load(file);
                 entries.Add(new CustomTrackEntry(file, DisplayName(def, file), TrackLayout.Of(def).Distance, CountdownOf(def),
                     BestTime(file), IsVerified(file, def), null));
             }
@@ -81,7 +81,15 @@ public sealed class CustomTracks
 
     /// <summary>The track in <paramref name="file"/> (a name from <see cref="List"/> or <see cref="Save"/>).</summary>
     /// <exception cref="TrackFileException">The file is missing, damaged or not a file name of this folder.</exception>
-    public LevelDefinition Load(string file) => TrackFile.Load(PathOf(file));
+    public LevelDefinition Load(string file)
+    {
+        var path = PathOf(file);
+        var def = TrackFile.Load(path);
+        if (def.Id is < 1 or > LevelDefinitions.Count) throw new TrackFileException(path, "level", PlaceProblem(def.Id));
+        return def;
+    }
+
+    static string PlaceProblem(int id) => $"is {id}; a custom track takes a level's place, so its level must be 1 to {LevelDefinitions.Count}";
 
     public bool Exists(string file) => IsFileName(file) && File.Exists(Path.Combine(Folder, file));
 
@@ -95,6 +103,7 @@ public sealed class CustomTracks
     {
         file ??= FileFor(track.Name);
         var path = PathOf(file);
+        if (track.Id is < 1 or > LevelDefinitions.Count) throw new ArgumentException("level " + PlaceProblem(track.Id), nameof(track));
         string? before = null;
         try { if (File.Exists(path)) before = CourseHash(TrackFile.Load(path)); }
         catch (TrackFileException) { before = ""; }

@@ -69,7 +69,11 @@ public sealed class TimeTrial : Behaviour
         bike = player?.transform;
         riderRoot = player?.Rider?.transform;
         if (level < 1 || bicycle < 1) return;
-        Ghost = TrialFiles.LoadGhost(gameObject.Engine.Options.DataDirectory, level, bicycle, gameObject.Engine.Log);
+        // A custom track's ghost is its own (none for a ride from a later piece or of a track not saved).
+        if (custom.CustomPlay.Current is { } ride)
+            Ghost = ride.KeepsTimes && custom.CustomTracks.Of(gameObject.Engine) is { } store
+                ? TrialFiles.LoadGhostAt(store.GhostPath(ride.File!, bicycle), level, bicycle, gameObject.Engine.Log) : null;
+        else Ghost = TrialFiles.LoadGhost(gameObject.Engine.Options.DataDirectory, level, bicycle, gameObject.Engine.Log);
         if (Ghost != null && bike != null)
         {
             GhostView = GhostBicycle.Build(bike, riderRoot, Ghost);

@@ -8,11 +8,22 @@ namespace BikeStunts.tools.verify;
 /// <summary>Runs "verify-levels --level N" in a child process of this same executable and reads back its result.</summary>
 static class ChildProcess
 {
+    /// <summary>This executable again; started as "dotnet BikeStunts.dll" (or from another host, as the tests are), the assembly through dotnet.</summary>
+    internal static ProcessStartInfo Game()
+    {
+        var self = Environment.ProcessPath;
+        bool game = self != null && Path.GetFileNameWithoutExtension(self) == Path.GetFileNameWithoutExtension(typeof(ChildProcess).Assembly.Location);
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        string dotnet = self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+            : !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+        var psi = new ProcessStartInfo(game ? self! : dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!game) psi.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
+        return psi;
+    }
+
     public static LevelResult Ride(int level, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Started as "dotnet BikeStunts.dll": the child needs the assembly again.
-        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
+        var psi = Game();
         foreach (var a in new[] { "verify-levels", "--level", level.ToString(), "--bike", bike.ToString() }) psi.ArgumentList.Add(a);
         if (dataDir != null) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(dataDir); }
         if (trace != null) { psi.ArgumentList.Add("--trace"); psi.ArgumentList.Add(trace); }

@@ -13,7 +13,7 @@ public sealed partial class LevelRun
     /// The "GamePlay" scene with its level set-up, player events and countdown: control comes at the hand-over,
     /// the ride ends at the finish gate ("end"), a crash or a fall, as the player component reports them.
     /// </summary>
-    sealed class Stage(int level, int bicycleId)
+    sealed class Stage(int level, int bicycleId, content.tracks.LevelDefinition? custom)
     {
         /// <summary>The scene's own ride events as they happened (seconds from the scene load, name).</summary>
         public readonly List<RideEvent> Happened = new();
@@ -32,6 +32,7 @@ public sealed partial class LevelRun
             events.Happened += name => Happened.Add(new RideEvent(Math.Round(e.Time.frameCount * FrameTime, 3), name));
             e.SetService(events);
             GameScenes.Register(e);
+            if (custom != null) BikeStunts.level.custom.CustomPlay.Begin(e, custom, null, 0, BikeStunts.level.custom.CustomPlay.CustomPage);
             e.Scenes.LoadScene(Scene);
         }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BikeStunts.bike;
+using BikeStunts.content.tracks;
 using BikeStunts.core;
+using BikeStunts.level.custom;
 using BikeStunts.tools.autopilot;
 using BikeStunts.tools.keyrider;
 using BikeStunts.tools.ride;
@@ -22,21 +24,27 @@ public sealed partial class LevelRun
     readonly int level, bicycleId;
     readonly string? dataDir;
     readonly KeyRiding? keys;
+    readonly int limit;
+
+    readonly LevelDefinition? custom;
 
     /// <param name="keys">the keyboard rider's timing, or null for the autopilot</param>
-    public LevelRun(int level, int bicycleId, string? dataDir, KeyRiding? keys = null)
+    /// <param name="custom">a custom track to ride as a player rides it (in its level's place, against its own countdown)</param>
+    public LevelRun(int level, int bicycleId, string? dataDir, KeyRiding? keys = null, LevelDefinition? custom = null)
     {
-        this.level = level;
+        this.custom = custom;
+        this.level = custom == null ? level : CustomPlay.PlaceOf(custom);
         this.bicycleId = bicycleId;
         this.dataDir = dataDir;
         this.keys = keys;
+        limit = custom == null ? LimitOf(level) : CustomTracks.CountdownOf(custom);
     }
 
     public static int LimitOf(int level) => DataProvider.GetLevelsDataList()[level - 1].TimeSeconds;
 
     public LevelResult Play()
     {
-        var stage = new Stage(level, bicycleId);
+        var stage = new Stage(level, bicycleId, custom);
         var options = new HostOptions { Scene = Stage.Scene, FrameTime = FrameTime, LogToConsole = false, DataDirectory = dataDir };
         using var host = new HeadlessHost(options, e => stage.Setup(e));
         KeyRider? keyRider = keys == null ? null : new KeyRider(host.Engine, host.Script, keys.React, keys.Step);
@@ -45,7 +53,6 @@ public sealed partial class LevelRun
         host.Run(1);
         pilot.PressRespawn = Stage.Respawn;
 
-        int limit = LimitOf(level);
         int handOver = (int)MathF.Round(Stage.HandOverSeconds / FrameTime);
         int lastFrame = handOver + (int)MathF.Ceiling(limit / FrameTime);
         var samples = new List<RideSample>();
@@ -90,6 +97,7 @@ public sealed partial class LevelRun
             host.Run(1);
         }
         // The scene's own events (checkpoints, hurdles, respawns, the finish) with the autopilot's restarts (R).
+        CustomPlay.End(host.Engine);
         events = events.Where(e => e.Name == "restart").Concat(stage.Happened).OrderBy(e => e.T).ToList();
         bool finished = outcome == "complete";
         if (finished) along.Finished();

@@ -50,7 +50,9 @@ public sealed class VerifyLevelsCommand : ICommand
         var levels = level.HasValue ? [level.Value] : Enumerable.Range(1, LevelDefinitions.Count).ToArray();
         if (keys != null) Console.WriteLine($"keyboard rider: {keys}");
         List<LevelResult> results;
-        using (track == null ? null : LevelDefinitions.InPlaceOf(track)) results = Play(levels, bike, dataDir, trace, keys);
+        // A track with a countdown of its own is a custom track: ridden as a player rides one, against that countdown.
+        var custom = track is { Countdown: > 0 } ? track : null;
+        using (track == null || custom != null ? null : LevelDefinitions.InPlaceOf(track)) results = Play(levels, bike, dataDir, trace, keys, custom);
         foreach (var r in results)
         {
             string line = string.Create(CultureInfo.InvariantCulture,
@@ -75,9 +77,9 @@ public sealed class VerifyLevelsCommand : ICommand
     /// Plays the levels, one child process each, as many at once as there are cores (the level scene keeps the
     /// game's static instance slots, one set per process); a single level plays in this process.
     /// </summary>
-    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
+    public static List<LevelResult> Play(IReadOnlyList<int> levels, int bike, string? dataDir, string? trace, KeyRiding? keys = null, LevelDefinition? custom = null)
     {
-        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace, keys)];
+        if (levels.Count == 1) return [Ride(levels[0], bike, dataDir, trace, keys, custom)];
         var results = new LevelResult[levels.Count];
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount) };
         // Longest levels first, so the last ride to start is a short one.
@@ -87,10 +89,10 @@ public sealed class VerifyLevelsCommand : ICommand
     }
 
     /// <summary>One level in this process; its ride report goes to the trace directory when there is one.</summary>
-    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace, KeyRiding? keys = null)
+    public static LevelResult Ride(int level, int bike, string? dataDir, string? trace, KeyRiding? keys = null, LevelDefinition? custom = null)
     {
         string? dir = dataDir == null ? null : Path.Combine(dataDir, $"level-{level}");
-        var r = new LevelRun(level, bike, dir, keys).Play();
+        var r = new LevelRun(level, bike, dir, keys, custom).Play();
         if (trace != null) WriteTrace(trace, r);
         return r;
     }

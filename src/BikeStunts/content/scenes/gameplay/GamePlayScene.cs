@@ -136,6 +136,11 @@ public static class GamePlayScene
             var (at, facing) = TrackBuilder.FinishRunStart(built.Layout);
             built.StartPoint.transform.SetPositionAndRotation(at, facing);
         }
+        if (level.custom.CustomPlay.Current is { Place: var place, FromPiece: > 0 } ride && place == id)
+        {
+            var (at, facing) = TrackBuilder.PieceStart(built.Layout, ride.Track, ride.FromPiece);
+            built.StartPoint.transform.SetPositionAndRotation(at, facing);
+        }
         root.AddComponent<LevelTrack>().Track = built;
         var data = root.AddComponent<LevelsData>();
         data.StartCamera = built.StartCamera;

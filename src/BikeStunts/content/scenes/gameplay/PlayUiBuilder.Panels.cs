@@ -14,6 +14,11 @@ namespace BikeStunts.content.scenes.gameplay;
 // real time, when shown.
 public static partial class PlayUiBuilder
 {
+    /// <summary>The HUD of a custom track's ride: its panels go back to where the ride was started from.</summary>
+    static bool Custom => global::BikeStunts.level.custom.CustomPlay.Current != null;
+    static string HomeText => Custom ? "返回" : "主菜单";
+    static ImageShape HomeIcon => Custom ? ImageShape.ArrowLeft : ImageShape.Home;
+
     static readonly Vector2 CardSize = new(1000, 660), SmallCard = new(1000, 560);
 
     static void BuildPausePanel(PlayUI ui, Transform root)
@@ -24,7 +29,7 @@ public static partial class PlayUiBuilder
         Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105));
         KeyHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "Esc").onClick.AddListener(ui.OnResumeClick);
         PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300).onClick.AddListener(ui.OnRestartClick);
-        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
+        PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
     }
 
     static void BuildOutcomePanels(PlayUI ui, Transform root)
@@ -48,8 +53,8 @@ public static partial class PlayUiBuilder
         Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 125));
         Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 35));
         KeyHint(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "Enter").onClick.AddListener(ui.OnRestartClick);
-        PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
-        Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210));
+        PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
+        Label("Keys", card, Custom ? "Enter 重新开始  Esc 返回" : "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210));
         return panel.gameObject;
     }
 
@@ -57,12 +62,13 @@ public static partial class PlayUiBuilder
     {
         var (panel, card) = Menu("LevelCompletePanel", root, active: false);
         ui.LevelCompletePanel = panel;
-        Label("Title", card, "关卡完成！", Theme.FontSize.Title, Palette.Gold, new Vector2(800, 100), new Vector2(0, 250));
+        Label("Title", card, Custom ? "赛道完成！" : "关卡完成！", Theme.FontSize.Title, Palette.Gold, new Vector2(800, 100), new Vector2(0, 250));
         var stars = card.gameObject.AddComponent<StarReveal>();
         stars.stars = StarRow(card, 3, 120, 170, new Vector2(0, 135), Palette.Gold);
 
         // Reward, time and best in three rows: an icon and a label at the left, the value at the right.
-        ui.EarningText = Row(card, "Earning", "奖励", 30, Palette.Gold, ImageShape.Coin);
+        // A custom track pays nothing: its row names the track instead of a reward.
+        ui.EarningText = Row(card, "Earning", Custom ? "赛道" : "奖励", 30, Palette.Gold, Custom ? ImageShape.Check : ImageShape.Coin);
         ui.TotalTimeTakeText = Row(card, "TotalTimeTake", "用时", -32, Palette.Text, ImageShape.Ring);
         ClockIcon(card, 44, new Vector2(-230, -32));
         ui.BestTimeText = Row(card, "BestTime", "最佳", -94, Palette.TextDim, ImageShape.Star);
@@ -74,6 +80,14 @@ public static partial class PlayUiBuilder
         badge.gameObject.SetActive(false);
         ui.NewRecordBadge = badge.gameObject;
 
+        if (Custom)
+        {
+            // A custom track leads nowhere further: ride it again or go back to where it was started from.
+            KeyHint(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -200), 320), "Enter").onClick.AddListener(ui.OnRestartClick);
+            PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(170, -200), 320).onClick.AddListener(ui.OnHomeClick);
+            Label("Keys", card, "Enter 重新开始  Esc 返回", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290));
+            return;
+        }
         KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "Enter").onClick.AddListener(ui.OnNextLevelClick);
         PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270).onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(330, -200), 270).onClick.AddListener(ui.OnHomeClick);
