@@ -14,6 +14,7 @@ public sealed partial class PlayUI
     protected override void Update()
     {
         if (leaving) return;
+        if (EditorRideKeys()) return;
         PauseOnFocusLoss();
         if (Input.GetKeyDown(KeyCode.Escape))
         {

@@ -20,8 +20,14 @@ public sealed partial class TrackEditor
         if (TitleText != null) TitleText.text = st.Name + (Draft.HasUnsavedChanges ? " *" : "");
         if (ProofText != null && !proofRunning)
         {
-            ProofText.text = Draft.IsVerified ? "已验证" : "未验证";
-            ProofText.color = Draft.IsVerified ? Palette.Success : Palette.TextDim;
+            // The proof's own result stays until the draft changes.
+            if (proofNote is { } note && proofNoteVersion == Draft.Version) (ProofText.text, ProofText.color) = note;
+            else
+            {
+                proofNote = null;
+                ProofText.text = Draft.IsVerified ? "已验证" : "未验证";
+                ProofText.color = Draft.IsVerified ? Palette.Success : Palette.TextDim;
+            }
         }
         ShowList();
         ShowParameters();

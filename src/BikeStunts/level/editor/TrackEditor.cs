@@ -43,6 +43,8 @@ public sealed partial class TrackEditor : Behaviour
 
     protected override void Awake()
     {
+        // A ride left from its pause or an ending comes back with the game's time stopped; the editor's props move.
+        Time.timeScale = 1f;
         session = EditorSession.Of(gameObject.Engine);
         Draft = session.Draft ??= TrackDraft.Empty(NextFreeName());
         if (session.View is { } v && Orbit != null) { Orbit.yaw = v.Yaw; Orbit.pitch = v.Pitch; Orbit.distance = v.Distance; }
@@ -109,7 +111,7 @@ public sealed partial class TrackEditor : Behaviour
         if (marker != null) Destroy(marker);
         marker = new GameObject("SelectionMarker");
         var mb = new MeshBuilder();
-        var gold = new Color(1f, 0.84f, 0.29f, 0.55f);
+        var gold = new Color(1f, 0.84f, 0.29f, 0.9f);
         Vector3 focus;
         int sel = Draft.Selected;
         var piece = Draft.SelectedPiece;
@@ -140,18 +142,34 @@ public sealed partial class TrackEditor : Behaviour
         Orbit?.Focus(focus);
     }
 
-    /// <summary>A ribbon a little above the deck's centre line from sample <paramref name="first"/> to <paramref name="last"/>.</summary>
+    /// <summary>Two gold bands along the deck's edges, a little above it, from sample <paramref name="first"/> to <paramref name="last"/>.</summary>
     static void Strip(MeshBuilder mb, IReadOnlyList<PathSample> s, int first, int last, Color c)
     {
+        const float band = 0.35f;
+        var up = new Vector3(0, 0.1f, 0);
         for (int i = first; i < last; i++)
         {
             var a = s[i];
             var b = s[i + 1];
             if (b.Air) continue;
-            var up = new Vector3(0, 0.08f, 0);
-            var ra = a.Right * (a.Width / 2 + 0.15f);
-            var rb = b.Right * (b.Width / 2 + 0.15f);
-            mb.AddFlatQuad(a.Position - ra + up, b.Position - rb + up, b.Position + rb + up, a.Position + ra + up, c, Vector3.UnitY);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var ao = a.Right * side * (a.Width / 2 + 0.1f);
+                var bo = b.Right * side * (b.Width / 2 + 0.1f);
+                var ai = a.Right * side * (a.Width / 2 + 0.1f - band);
+                var bi = b.Right * side * (b.Width / 2 + 0.1f - band);
+                mb.AddFlatQuad(a.Position + ai + up, b.Position + bi + up, b.Position + bo + up, a.Position + ao + up, c, Vector3.UnitY);
+                mb.AddFlatQuad(a.Position + ao + up, b.Position + bo + up, b.Position + bi + up, a.Position + ai + up, c, -Vector3.UnitY);
+            }
+            // Across the piece's two ends, so where it starts and stops shows.
+            if (i == first || i == last - 1)
+            {
+                var e = i == first ? a : b;
+                var r = e.Right * (e.Width / 2 + 0.1f);
+                var f = e.Forward * band * (i == first ? 1 : -1);
+                mb.AddFlatQuad(e.Position - r + up, e.Position - r + f + up, e.Position + r + f + up, e.Position + r + up, c, Vector3.UnitY);
+                mb.AddFlatQuad(e.Position + r + up, e.Position + r + f + up, e.Position - r + f + up, e.Position - r + up, c, -Vector3.UnitY);
+            }
         }
     }
 

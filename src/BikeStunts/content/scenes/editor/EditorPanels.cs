@@ -41,8 +41,11 @@ internal static class EditorPanels
 
     static Button Wide(string name, Transform parent, string label, float width, Vector2 pos, Action onClick, string? key = null, bool primary = false, int font = 30)
     {
-        var b = MenuUi.Button(name, parent, label, new Vector2(width, 84), pos, onClick, primary, font);
-        if (key != null) Widgets.KeyHint(b, key);
+        var b = MenuUi.Button(name, parent, label, new Vector2(width, key != null ? 92 : 84), pos, onClick, primary, font);
+        if (key == null) return b;
+        Widgets.KeyHint(b, key);
+        // The label moves up out of the way of the key in the lower corner.
+        if (b.transform.Find("Text")?.gameObject.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(0, 13);
         return b;
     }
 
@@ -57,7 +60,7 @@ internal static class EditorPanels
     static void BuildLeft(TrackEditor editor, Transform canvas)
     {
         var p = Panel("EditorLeftPanel", canvas, new Vector2(0, 0.5f), PanelWidth / 2 + 20);
-        var back = MenuUi.IconButton("EditorBackButton", p, ImageShape.ArrowLeft, 90, new Vector2(-180, 455), editor.OnBackClick);
+        var back = MenuUi.IconButton("EditorBackButton", p, ImageShape.ArrowLeft, 80, new Vector2(-190, 462), editor.OnBackClick);
         Widgets.KeyHint(back, "Esc");
         var caption = MenuUi.Label("EditorCaption", p, "赛道编辑器", 28, new Vector2(340, 40), new Vector2(50, 480), TextAnchor.MiddleLeft);
         caption.color = Palette.TextDim;
@@ -65,11 +68,11 @@ internal static class EditorPanels
         editor.TitleText = MenuUi.Label("TrackNameText", p, "", Theme.FontSize.Button, new Vector2(340, 56), new Vector2(50, 432), TextAnchor.MiddleLeft);
         editor.TitleText.raycastTarget = false;
 
-        Wide("TracksButton", p, "新建/载入", 215, new Vector2(-112, 335), editor.OnTracksClick, "Ctrl+O");
-        editor.SaveButton = Wide("SaveButton", p, "保存", 215, new Vector2(112, 335), editor.OnSaveClick, "Ctrl+S", primary: true);
+        Wide("TracksButton", p, "新建/载入", 215, new Vector2(-112, 318), editor.OnTracksClick, "Ctrl+O");
+        editor.SaveButton = Wide("SaveButton", p, "保存", 215, new Vector2(112, 318), editor.OnSaveClick, "Ctrl+S", primary: true);
 
-        Heading("PieceListTitle", p, "赛道（从起点到终点）", new Vector2(0, 262));
-        var list = UiFactory.CreateScrollView("PieceList", p, new Vector2(460, 480), new Vector2(0, 0), TrackEditor.RowHeight);
+        Heading("PieceListTitle", p, "赛道（从起点到终点）", new Vector2(0, 246));
+        var list = UiFactory.CreateScrollView("PieceList", p, new Vector2(460, 452), new Vector2(0, -4), TrackEditor.RowHeight);
         editor.PieceList = list;
         editor.PieceListContent = list.content;
         var row = MenuUi.Button("PieceRowTemplate", list.content!.transform, "", new Vector2(440, TrackEditor.RowHeight - 6), Vector2.Zero, editor.OnPieceRowClick, 0, primary: false, fontSize: 28);
@@ -79,12 +82,12 @@ internal static class EditorPanels
         row.gameObject.SetActive(false);
         editor.RowTemplate = row.gameObject;
 
-        editor.UpButton = Wide("MoveUpButton", p, "上移", 145, new Vector2(-155, -300), editor.OnMoveUpClick);
-        editor.DownButton = Wide("MoveDownButton", p, "下移", 145, new Vector2(0, -300), editor.OnMoveDownClick);
-        editor.RemoveButton = Wide("RemoveButton", p, "删除", 145, new Vector2(155, -300), editor.OnRemoveClick);
-        editor.UndoButton = Wide("UndoButton", p, "撤销", 215, new Vector2(-112, -400), editor.OnUndoClick, "Ctrl+Z");
-        editor.RedoButton = Wide("RedoButton", p, "重做", 215, new Vector2(112, -400), editor.OnRedoClick, "Ctrl+Y");
-        var keys = MenuUi.Label("ListKeysHint", p, "↑↓ 选择 · Ctrl+↑↓ 移动 · Backspace 删除", 22, new Vector2(460, 40), new Vector2(0, -480));
+        editor.UpButton = Wide("MoveUpButton", p, "上移", 145, new Vector2(-155, -278), editor.OnMoveUpClick);
+        editor.DownButton = Wide("MoveDownButton", p, "下移", 145, new Vector2(0, -278), editor.OnMoveDownClick);
+        editor.RemoveButton = Wide("RemoveButton", p, "删除", 145, new Vector2(155, -278), editor.OnRemoveClick);
+        editor.UndoButton = Wide("UndoButton", p, "撤销", 215, new Vector2(-112, -378), editor.OnUndoClick, "Ctrl+Z");
+        editor.RedoButton = Wide("RedoButton", p, "重做", 215, new Vector2(112, -378), editor.OnRedoClick, "Ctrl+Y");
+        var keys = MenuUi.Label("ListKeysHint", p, "↑↓ 选择 · Ctrl+↑↓ 移动 · Backspace 删除", 22, new Vector2(460, 40), new Vector2(0, -475));
         keys.color = Palette.TextDim;
         keys.raycastTarget = false;
     }
@@ -112,7 +115,7 @@ internal static class EditorPanels
         for (int i = 0; i < TrackEditor.ParameterRows; i++)
         {
             string n = i.ToString(CultureInfo.InvariantCulture);
-            var row = UiFactory.CreateRect("ParameterRow" + n, p, new Vector2(460, 62), new Vector2(0, -70 - i * 66));
+            var row = UiFactory.CreateRect("ParameterRow" + n, p, new Vector2(460, 62), new Vector2(0, -66 - i * 62));
             editor.ParameterRowObjects[i] = row.gameObject;
             var label = MenuUi.Label("ParameterText", row.transform, "", 30, new Vector2(290, 60), new Vector2(-85, 0), TextAnchor.MiddleLeft);
             label.raycastTarget = false;
@@ -121,10 +124,10 @@ internal static class EditorPanels
             MenuUi.Button("ParameterPlus", row.transform, "+", new Vector2(64, 60), new Vector2(198, 0), editor.OnParameterPlusClick, i, primary: false, fontSize: 40);
         }
 
-        editor.VerifyButton = Wide("VerifyButton", p, "验证", 170, new Vector2(-145, -398), editor.OnVerifyClick, "F6");
-        editor.ProofText = MenuUi.Label("ProofText", p, "未验证", 28, new Vector2(270, 84), new Vector2(95, -398), TextAnchor.MiddleLeft);
+        editor.VerifyButton = Wide("VerifyButton", p, "验证", 170, new Vector2(-145, -384), editor.OnVerifyClick, "F6");
+        editor.ProofText = MenuUi.Label("ProofText", p, "未验证", 28, new Vector2(270, 84), new Vector2(95, -384), TextAnchor.MiddleLeft);
         editor.ProofText.raycastTarget = false;
-        Wide("RideButton", p, "试骑", 215, new Vector2(-112, -478), editor.OnRideClick, "F5", primary: true);
-        editor.RideHereButton = Wide("RideHereButton", p, "从选中处", 215, new Vector2(112, -478), editor.OnRideHereClick, "Shift+F5", primary: true);
+        Wide("RideButton", p, "试骑", 215, new Vector2(-112, -470), editor.OnRideClick, "F5", primary: true);
+        editor.RideHereButton = Wide("RideHereButton", p, "从选中处", 215, new Vector2(112, -470), editor.OnRideHereClick, "Shift+F5", primary: true);
     }
 }
