@@ -11,10 +11,11 @@ public sealed partial class MainView
     {
         if (IsLoadPending) return;
         Click();
-        var loader = LoadingManager.instance;
-        if (loader == null) { Log.Error("MainView: no loader registered; the editor is not loaded"); return; }
-        IsLoadPending = true;
+        // Showing the loading panel registers its loader.
         LoadingPanel?.SetActive(true);
+        var loader = LoadingManager.instance;
+        if (loader == null) { Log.Error("MainView: no loader registered; the editor is not loaded"); LoadingPanel?.SetActive(false); return; }
+        IsLoadPending = true;
         loader.StartCoroutine(loader.LoadAsynchronously(TrackEditorScene));
     }
 }

@@ -16,8 +16,8 @@ public sealed class TrackDraft
     public const int UndoDepth = 200;
     public const int MinCountdown = 15, MaxCountdown = 900, CountdownStep = 5;
     public const float MinStartWidth = 2f, MaxStartWidth = 20f;
-    /// <summary>A new track's level number, which only seeds its scenery.</summary>
-    public const int FreshLevel = 101;
+    /// <summary>A new track's level: the place it takes among the twenty when ridden, which also seeds its scenery.</summary>
+    public const int FreshLevel = 1;
     /// <summary>Pieces a track may hold; the file allows more, a player's track needs far fewer.</summary>
     public const int MaxPieces = 1000;
 

@@ -51,7 +51,7 @@ public sealed partial class TrackEditor
             Log.Info($"TrackEditor: saved \"{Draft.State.Name}\" to {file}");
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TrackFileException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or TrackFileException or ArgumentException)
         {
             Log.Error($"TrackEditor: the track could not be saved: {ex.Message}");
             Say("保存失败：" + ex.Message, 8f);

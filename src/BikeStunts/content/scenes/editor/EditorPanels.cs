@@ -120,8 +120,8 @@ internal static class EditorPanels
             var label = MenuUi.Label("ParameterText", row.transform, "", 30, new Vector2(290, 60), new Vector2(-85, 0), TextAnchor.MiddleLeft);
             label.raycastTarget = false;
             editor.ParameterLabels[i] = label;
-            MenuUi.Button("ParameterMinus", row.transform, "−", new Vector2(64, 60), new Vector2(125, 0), editor.OnParameterMinusClick, i, primary: false, fontSize: 40);
-            MenuUi.Button("ParameterPlus", row.transform, "+", new Vector2(64, 60), new Vector2(198, 0), editor.OnParameterPlusClick, i, primary: false, fontSize: 40);
+            MenuUi.Button("ParameterMinus" + n, row.transform, "−", new Vector2(64, 60), new Vector2(125, 0), editor.OnParameterMinusClick, i, primary: false, fontSize: 40);
+            MenuUi.Button("ParameterPlus" + n, row.transform, "+", new Vector2(64, 60), new Vector2(198, 0), editor.OnParameterPlusClick, i, primary: false, fontSize: 40);
         }
 
         editor.VerifyButton = Wide("VerifyButton", p, "验证", 170, new Vector2(-145, -384), editor.OnVerifyClick, "F6");
