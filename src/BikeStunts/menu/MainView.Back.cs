@@ -21,6 +21,7 @@ public sealed partial class MainView
         if (IsLevelSelectionOn && IsRecordsOn) CloseRecords();
         else if (IsLevelSelectionOn && IsSettingsOn) CloseSettingsUnsaved();
         else if (IsLevelSelectionOn && IsWatchAdOn) { PopUpOffPanel(WatchAdPopUp); IsWatchAdOn = false; }
+        else if (IsLevelSelectionOn && IsCustomTracksOn) CloseCustomTracks();
         else if (IsLevelSelectionOn) OnBackClicked(2);
         else if (IsBicycleSelectionOn && IsSettingsOn) { CloseSettingsUnsaved(); SetCanRotate(true); }
         else if (IsBicycleSelectionOn && IsWatchAdOn) { PopUpOffPanel(WatchAdPopUp); IsWatchAdOn = false; SetCanRotate(true); }

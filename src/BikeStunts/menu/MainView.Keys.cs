@@ -23,6 +23,7 @@ public sealed partial class MainView
             if (Input.GetKeyDown(KeyCode.Return)) PressPopUpMainButton();
             return;
         }
+        if (IsCustomTracksOn) CustomTracksKeys();
         bool inGarage = IsBicycleSelectionOn && !IsLevelSelectionOn;
         if (inGarage && Input.GetKeyDown(KeyCode.LeftArrow)) OnLeftArrowButtonClicked();
         else if (inGarage && Input.GetKeyDown(KeyCode.RightArrow)) OnRightArrowButtonClicked();
@@ -43,7 +44,8 @@ public sealed partial class MainView
 
     void PressMainButton()
     {
-        if (IsLevelSelectionOn) OnLevelSelectionPlayClicked();
+        if (IsCustomTracksOn) OnCustomTrackPlayClick();
+        else if (IsLevelSelectionOn) OnLevelSelectionPlayClicked();
         else if (IsBicycleSelectionOn)
         {
             if (BicyclePlayButton != null && BicyclePlayButton.activeSelf) OnBicycleSelectionPlayClicked();

@@ -63,7 +63,8 @@ public sealed partial class MainView : Behaviour
         SetBicycleDefaults();
         UpdateCashTexts();
         var gm = Game;
-        if (gm != null && gm.IsNextLevelCicked)
+        if (OpenOnCustomTracks()) { }
+        else if (gm != null && gm.IsNextLevelCicked)
         {
             // Back from a finished level with "next": straight onto level selection, no main menu first.
             gm.IsNextLevelCicked = false;

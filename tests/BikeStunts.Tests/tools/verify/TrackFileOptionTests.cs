@@ -56,6 +56,28 @@ public sealed class TrackFileOptionTests : IDisposable
         Assert.Equal(File.ReadAllText(LevelDefinitions.FileOf(2)), TrackFile.Write(LevelDefinitions.Get(2)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_custom_track_file_is_ridden_against_its_own_countdown_with_the_keyboard_riders_table(bool keys)
+    {
+        var def = new LevelDefinition(2, LevelStyle.Canyon, 6f) { Name = "自己的", Countdown = 40 }.Straight(25).Curve(40, 30, 3).CheckPoint().Straight(15);
+        var file = Path.Combine(dir, "custom.json");
+        TrackFile.Save(def, file);
+        string[] args = ["verify-levels", "--file", file, "--data-dir", Path.Combine(dir, "data")];
+        var (code, output, errors) = Run(keys ? [.. args, "--keys"] : args);
+        Assert.True(code == 0, output + errors);
+        Assert.Contains("of 40 s", output);
+        using var summary = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        var r = summary.RootElement.GetProperty("results")[0];
+        Assert.Equal(40, r.GetProperty("limit").GetInt32());
+        Assert.True(r.GetProperty("finished").GetBoolean());
+        Assert.Equal(keys, r.TryGetProperty("keys_per_min", out _));
+        if (keys) Assert.Matches(@"along 100% \(\d+ m\), falls 0, keys \d+/min \(steering \d+/min\)", output);
+        Assert.Null(BikeStunts.level.custom.CustomPlay.Current);
+        Assert.Equal(File.ReadAllText(LevelDefinitions.FileOf(2)), TrackFile.Write(LevelDefinitions.Get(2)));
+    }
+
     [Fact]
     public void A_ride_script_rides_a_track_file_in_its_levels_place()
     {

@@ -60,7 +60,8 @@ internal static class LevelsPanelBuilder
         var card = Theme.Rounded(UiFactory.CreateImage("LevelsDescriptionCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
         Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
-        MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(0, -225), view.OnRecordsButtonClick, primary: false);
+        MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(-160, -225), view.OnRecordsButtonClick, primary: false);
+        MenuUi.Button("CustomTracksButton", card.transform, "自定义赛道", new Vector2(280, 90), new Vector2(130, -225), view.OnCustomTracksButtonClick, primary: false);
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
     }

@@ -35,6 +35,7 @@ public static class MainMenuScene
         MenuPanels.BuildMainMenu(view, t);
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
+        CustomTracksPage.Build(view, t);
         MenuPopUps.Build(view, t);
         ControlsPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
