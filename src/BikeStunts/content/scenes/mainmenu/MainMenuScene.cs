@@ -1,3 +1,4 @@
+using System.Numerics;
 using BikeStunts.content.scenes.loading;
 using BikeStunts.core;
 using BikeStunts.menu;
@@ -36,6 +37,8 @@ public static class MainMenuScene
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         CustomTracksPage.Build(view, t);
+        // 编辑 at the foot of the chosen track's card: the track in the editor.
+        view.CustomTrackEditButton = MenuUi.Button("CustomTrackEditButton", view.CustomTrackActions!, "编辑", new Vector2(220, 90), Vector2.Zero, view.OnCustomTrackEditClick, primary: false);
         MenuPopUps.Build(view, t);
         ControlsPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
