@@ -6,7 +6,7 @@ namespace BikeStunts.Tests.window;
 /// The track editor in a real window, every button found in the UI dump and pressed with a real click, keys typed
 /// through XTEST: from level selection's 编辑器, a short track (a bend, a checkpoint and a straight after the deck's
 /// first straight), a test ride with F5 and back with F5 to the same track, saved with Ctrl+S, found on the
-/// 自定义赛道 page; then <c>verify-levels --file</c> has the autopilot finish the saved file. Screenshots of the editor
+/// 自定义赛道 page (已验证 after 验证) and opened again from it with 编辑; then <c>verify-levels --file</c> has the autopilot finish the saved file. Screenshots of the editor
 /// are kept (<see cref="KeptScreenshots"/>, and in BIKESTUNTS_EDITOR_SHOTS when set).
 /// </summary>
 [Collection("Window")]
@@ -32,6 +32,20 @@ public sealed class EditorWindowTests : IDisposable
             Directory.CreateDirectory(keep);
             File.Copy(shot, Path.Combine(keep, name), true);
         }
+    }
+
+    /// <summary>
+    /// A key (or chord, "ctrl+z") held for a few frames: a tap that goes down and up between two of a busy machine's
+    /// frames would not be seen at all.
+    /// </summary>
+    static void Key(string window, string chord)
+    {
+        XTestClient.Focus(window);
+        var keys = chord.Split('+');
+        foreach (var k in keys) XTestClient.KeyState(k, true);
+        Thread.Sleep(250);
+        foreach (var k in keys.Reverse()) XTestClient.KeyState(k, false);
+        Thread.Sleep(150);
     }
 
     static int Count(string text, string line)
@@ -78,20 +92,20 @@ public sealed class EditorWindowTests : IDisposable
 
             Press(window, data, game, "AddCurve");
             WaitForCount(game, "TrackEditor: track built in", 2, wait);
-            XTestClient.Key(window, "period");            // the bend's angle, 45° → 50°
+            Key(window, "period");            // the bend's angle, 45° → 50°
             Press(window, data, game, "AddCheckPoint");
             Press(window, data, game, "AddStraight");
             Press(window, data, game, "ParameterPlus0");  // the new straight: 20 → 21 m
-            XTestClient.Key(window, "ctrl+z");
-            XTestClient.Key(window, "ctrl+y");
+            Key(window, "ctrl+z");
+            Key(window, "ctrl+y");
             Thread.Sleep(600);
             var ui = UiDumpClient.PressF9(window, data, game);
-            Assert.Equal(["1. 直道 20 米 宽度 不变", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米 宽度 不变"], PieceRows(ui)[1..]);
+            Assert.Equal(["1. 直道 20 米", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米"], PieceRows(ui)[1..]);
             Assert.EndsWith("*", UiDumpClient.Find(ui, "TrackNameText").text);
             Keep(window, data, game, "editor-1-short-track.png");
 
             // A test ride from the start, F5, and back to the editor with F5.
-            XTestClient.Key(window, "F5");
+            Key(window, "F5");
             UiDumpClient.WaitForLine(game, "CustomPlay: riding", wait);
             UiDumpClient.WaitForLine(game, "GamePlay built in", wait);
             Thread.Sleep(5500);
@@ -100,23 +114,36 @@ public sealed class EditorWindowTests : IDisposable
             Thread.Sleep(1500);
             XTestClient.KeyState("w", false);
             Keep(window, data, game, "editor-2-test-ride.png");
-            XTestClient.Key(window, "F5");
+            Key(window, "F5");
             UiDumpClient.WaitForLine(game, "PlayUI: F5, back to the track editor", wait);
             WaitForCount(game, "TrackEditor: editing", 2, wait);
             Thread.Sleep(800);
             ui = UiDumpClient.PressF9(window, data, game);
-            Assert.Equal(["1. 直道 20 米 宽度 不变", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米 宽度 不变"], PieceRows(ui)[1..]);
+            Assert.Equal(["1. 直道 20 米", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米"], PieceRows(ui)[1..]);
             Assert.Contains("试骑结束", UiDumpClient.Find(ui, "StatusText").text);
 
-            XTestClient.Key(window, "ctrl+s");
+            Key(window, "ctrl+s");
             UiDumpClient.WaitForLine(game, "TrackEditor: saved", wait);
             Thread.Sleep(400);
             ui = UiDumpClient.PressF9(window, data, game);
             Assert.Equal("我的赛道 1", UiDumpClient.Find(ui, "TrackNameText").text);
+
+            // 验证: the riders prove it in the background, the seconds counting meanwhile; then 已验证 with the time.
+            Press(window, data, game, "VerifyButton");
+            Thread.Sleep(1500);
+            ui = UiDumpClient.PressF9(window, data, game);
+            Assert.StartsWith("验证中", UiDumpClient.Find(ui, "ProofText").text);
+            Keep(window, data, game, "editor-4-proving.png");
+            UiDumpClient.WaitForLine(game, "TrackEditor: proof:", TimeSpan.FromSeconds(240));
+            Thread.Sleep(500);
+            ui = UiDumpClient.PressF9(window, data, game);
+            Assert.StartsWith("已验证", UiDumpClient.Find(ui, "ProofText").text);
+            Assert.Contains("自动驾驶完成", UiDumpClient.Find(ui, "StatusText").text);
+            Keep(window, data, game, "editor-5-proven.png");
             Press(window, data, game, "TracksButton");
             Thread.Sleep(400);
             Keep(window, data, game, "editor-3-tracks-pop-up.png");
-            XTestClient.Key(window, "Escape");
+            Key(window, "Escape");
 
             // Back (nothing unsaved, so no question) to level selection, then the 自定义赛道 page.
             Press(window, data, game, "EditorBackButton");
@@ -126,6 +153,21 @@ public sealed class EditorWindowTests : IDisposable
             Thread.Sleep(800);
             ui = UiDumpClient.PressF9(window, data, game);
             Assert.Contains(ui, e => e.path.Contains("CustomTrack01", StringComparison.Ordinal) && e.name == "Name" && e.text == "我的赛道 1");
+            Assert.Contains(ui, e => e.path.Contains("CustomTrack01", StringComparison.Ordinal) && e.name == "Verified");
+            Keep(window, data, game, "editor-6-custom-page.png");
+
+            // 编辑 on the page opens it again; a copy of level 12 shows a long track with its props.
+            Press(window, data, game, "CustomTrack01");
+            Press(window, data, game, "CustomTrackEditButton");
+            WaitForCount(game, "TrackEditor: editing \"我的赛道 1\"", 2, wait);
+            Press(window, data, game, "TracksButton");
+            Press(window, data, game, "CopyLevel12");
+            Thread.Sleep(500);
+            Key(window, "Down");
+            Key(window, "Down");
+            Key(window, "Down");
+            Thread.Sleep(1500);
+            Keep(window, data, game, "editor-7-level-12-copy.png");
             var files = Directory.GetFiles(Path.Combine(data, "tracks"), "*.json");
             saved = Assert.Single(files);
         }

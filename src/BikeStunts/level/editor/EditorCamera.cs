@@ -13,7 +13,7 @@ public sealed class EditorCamera : Behaviour
 {
     public const float MinDistance = 6f, MaxDistance = 400f, MinPitch = 5f, MaxPitch = 85f;
 
-    public float yaw = 35f, pitch = 32f, distance = 45f;
+    public float yaw = 35f, pitch = 38f, distance = 55f;
     /// <summary>Where the camera is heading to look: the selected piece's middle.</summary>
     public Vector3 focus;
     Vector3 target;

@@ -102,7 +102,7 @@ public static class EditorPieces
         throw new ArgumentOutOfRangeException(nameof(kind), kind, "a kind the editor does not know");
     }
 
-    /// <summary>A short line for the piece list: the name and its main settings ("弯道 45° 半径 30 米").</summary>
+    /// <summary>A short line for the piece list: the name and its main settings ("弯道 45 ° 半径 30 米"); a setting left to the builder is not shown.</summary>
     public static string Describe(TrackPiece p)
     {
         var e = Of(p.Kind);
@@ -110,6 +110,7 @@ public static class EditorPieces
         for (int i = 0; i < e.Parameters.Length && i < 2; i++)
         {
             var par = e.Parameters[i];
+            if (par.ZeroAllowed && par.Get(p) == 0) continue;
             string v = par.Format(par.Get(p));
             parts.Add(i == 0 && par.Label is "长度" or "角度" ? v : par.Label + " " + v);
         }

@@ -9,8 +9,8 @@ using Engine.UI;
 namespace BikeStunts.level.editor;
 
 /// <summary>
-/// The track editor's screen (scene "TrackEditor"): the track built in the 3D view with the selected piece lit in
-/// gold under the orbit camera, the piece list, the buttons that add every piece and prop, the selected piece's
+/// The track editor's screen (scene "TrackEditor"): the track built in the 3D view with the selected piece marked in
+/// blue under the orbit camera, the piece list, the buttons that add every piece and prop, the selected piece's
 /// settings, and saving, loading, test rides and the proof. The draft lives in <see cref="EditorSession"/>, so a test
 /// ride and the way back leave it as it was. The view is built again whenever the draft changes.
 /// </summary>
@@ -104,14 +104,15 @@ public sealed partial class TrackEditor : Behaviour
 
     DraftState? builtTrack;
 
-    /// <summary>The selected piece lit by a gold strip over its deck (a gold ring for a prop); the camera turns to it.</summary>
+    /// <summary>The selected piece marked by blue bands along its deck's edges and across its ends (a blue ring for a prop); the camera turns to it.</summary>
     void MarkSelection()
     {
         if (layout == null) return;
         if (marker != null) Destroy(marker);
         marker = new GameObject("SelectionMarker");
         var mb = new MeshBuilder();
-        var gold = new Color(1f, 0.84f, 0.29f, 0.9f);
+        // Sky blue: it stands out on every look's deck, orange, stone or ice alike.
+        var mark = new Color(0.3f, 0.79f, 0.94f, 0.95f);
         Vector3 focus;
         int sel = Draft.Selected;
         var piece = Draft.SelectedPiece;
@@ -119,20 +120,20 @@ public sealed partial class TrackEditor : Behaviour
         {
             var s = layout.Samples;
             focus = TrackBuilder.StartPosition;
-            Strip(mb, s, 0, Math.Min(2, s.Count - 1), gold);
+            Strip(mb, s, 0, Math.Min(2, s.Count - 1), mark);
         }
         else if (piece.Kind >= PieceKind.Wall)
         {
             int prop = Draft.Pieces.Take(sel).Count(p => p.Kind >= PieceKind.Wall);
             var at = layout.Props[prop].At;
             focus = at.Position;
-            mb.Append(MeshBuilder.Torus(at.Width / 2 + 0.6f, 0.12f, 32, 8, gold), at.Position + new Vector3(0, 0.3f, 0), Quaternion.Identity);
+            mb.Append(MeshBuilder.Torus(at.Width / 2 + 0.6f, 0.12f, 32, 8, mark), at.Position + new Vector3(0, 0.3f, 0), Quaternion.Identity);
         }
         else
         {
             int span = Draft.Pieces.Take(sel).Count(p => p.Kind < PieceKind.Wall);
             var (_, first, last) = layout.Spans[span];
-            Strip(mb, layout.Samples, first, last, gold);
+            Strip(mb, layout.Samples, first, last, mark);
             focus = layout.Samples[(first + last) / 2].Position;
         }
         marker.AddComponent<MeshFilter>().mesh = mb.Build("selection");
@@ -142,7 +143,7 @@ public sealed partial class TrackEditor : Behaviour
         Orbit?.Focus(focus);
     }
 
-    /// <summary>Two gold bands along the deck's edges, a little above it, from sample <paramref name="first"/> to <paramref name="last"/>.</summary>
+    /// <summary>Two bands along the deck's edges, a little above it, from sample <paramref name="first"/> to <paramref name="last"/>.</summary>
     static void Strip(MeshBuilder mb, IReadOnlyList<PathSample> s, int first, int last, Color c)
     {
         const float band = 0.35f;

@@ -45,7 +45,7 @@ public sealed class TrackEditorSceneTests : MenuTestBase
         var rows = Rows();
         Assert.Equal(5, rows.Length);
         Assert.StartsWith("起点", rows[0]);
-        Assert.Equal(["1. 直道 20 米 宽度 不变", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米 宽度 不变"], rows[1..]);
+        Assert.Equal(["1. 直道 20 米", "2. 弯道 50 ° 半径 30 米", "3. 检查点", "4. 直道 21 米"], rows[1..]);
         Assert.Equal([PieceKind.Straight, PieceKind.Curve, PieceKind.CheckPoint, PieceKind.Straight], Editor.Draft.Definition().Pieces.Select(p => p.Kind));
         Assert.NotNull(GameObject.Find("EditorTrack"));
 
