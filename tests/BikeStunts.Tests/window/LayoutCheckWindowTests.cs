@@ -61,6 +61,16 @@ public sealed class LayoutCheckWindowTests : IDisposable
         Check("garage", "BicyclePlayButton");
         XTestClient.Key(window, "Return");
         Check("level-selection", "LevelPlayButton");
+        UiDumpClient.Press(window, data, game, "EditorButton");
+        Check("editor", "AddStraight");
+        UiDumpClient.Press(window, data, game, "AddKicker");
+        UiDumpClient.Press(window, data, game, "TracksButton");
+        Check("editor-tracks", "TracksCloseButton");
+        XTestClient.Key(window, "Escape");
+        UiDumpClient.Press(window, data, game, "EditorBackButton");
+        Check("editor-unsaved", "AskCancelButton");
+        UiDumpClient.Press(window, data, game, "AskNoButton");
+        Settle(window, data, game, "LevelPlayButton");
         XTestClient.Key(window, "Return");
         Check("level-hint-cards", "SkipButton");
         XTestClient.Key(window, "Return");

@@ -124,10 +124,10 @@ internal static class EditorPanels
             MenuUi.Button("ParameterPlus" + n, row.transform, "+", new Vector2(64, 60), new Vector2(198, 0), editor.OnParameterPlusClick, i, primary: false, fontSize: 40);
         }
 
-        editor.VerifyButton = Wide("VerifyButton", p, "验证", 170, new Vector2(-145, -384), editor.OnVerifyClick, "F6");
-        editor.ProofText = MenuUi.Label("ProofText", p, "未验证", 28, new Vector2(270, 84), new Vector2(95, -384), TextAnchor.MiddleLeft);
+        editor.VerifyButton = Wide("VerifyButton", p, "验证", 170, new Vector2(-145, -374), editor.OnVerifyClick, "F6");
+        editor.ProofText = MenuUi.Label("ProofText", p, "未验证", 28, new Vector2(270, 84), new Vector2(95, -374), TextAnchor.MiddleLeft);
         editor.ProofText.raycastTarget = false;
-        Wide("RideButton", p, "试骑", 215, new Vector2(-112, -470), editor.OnRideClick, "F5", primary: true);
-        editor.RideHereButton = Wide("RideHereButton", p, "从选中处", 215, new Vector2(112, -470), editor.OnRideHereClick, "Shift+F5", primary: true);
+        Wide("RideButton", p, "试骑", 215, new Vector2(-112, -472), editor.OnRideClick, "F5", primary: true);
+        editor.RideHereButton = Wide("RideHereButton", p, "从选中处", 215, new Vector2(112, -472), editor.OnRideHereClick, "Shift+F5", primary: true);
     }
 }
