@@ -10,6 +10,11 @@ public sealed class DirectInput : IInputSource
     public readonly bool[] Buttons = new bool[3];
     public Vector2 Scroll;
 
+    string typed = "";
+
+    /// <summary>Text typed before the next frame, as a keyboard's characters arrive.</summary>
+    public void Type(string text) => typed += text;
+
     public void Press(KeyCode k) => held.Add(k);
     public void Release(KeyCode k) => held.Remove(k);
     public void ReleaseAll() { held.Clear(); Array.Clear(Buttons); }
@@ -22,5 +27,7 @@ public sealed class DirectInput : IInputSource
         Array.Copy(Buttons, frame.MouseButtons, 3);
         frame.MouseScroll = Scroll;
         Scroll = Vector2.Zero;
+        frame.Typed.Append(typed);
+        typed = "";
     }
 }

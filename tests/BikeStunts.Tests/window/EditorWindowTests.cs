@@ -104,6 +104,12 @@ public sealed class EditorWindowTests : IDisposable
             Assert.EndsWith("*", UiDumpClient.Find(ui, "TrackNameText").text);
             Keep(window, data, game, "editor-1-short-track.png");
 
+            // A name of its own, typed: a click on the name, the letters, Enter.
+            Press(window, data, game, "RenameButton");
+            foreach (var k in new[] { "h", "i", "l", "l", "Return" }) Key(window, k);
+            Thread.Sleep(500);
+            Assert.Equal("hill *", UiDumpClient.Find(UiDumpClient.PressF9(window, data, game), "TrackNameText").text);
+
             // A test ride from the start, F5, and back to the editor with F5.
             Key(window, "F5");
             UiDumpClient.WaitForLine(game, "CustomPlay: riding", wait);
@@ -126,7 +132,7 @@ public sealed class EditorWindowTests : IDisposable
             UiDumpClient.WaitForLine(game, "TrackEditor: saved", wait);
             Thread.Sleep(400);
             ui = UiDumpClient.PressF9(window, data, game);
-            Assert.Equal("我的赛道 1", UiDumpClient.Find(ui, "TrackNameText").text);
+            Assert.Equal("hill", UiDumpClient.Find(ui, "TrackNameText").text);
 
             // 验证: the riders prove it in the background, the seconds counting meanwhile; then 已验证 with the time.
             Press(window, data, game, "VerifyButton");
@@ -152,14 +158,14 @@ public sealed class EditorWindowTests : IDisposable
             Press(window, data, game, "CustomTracksButton");
             Thread.Sleep(800);
             ui = UiDumpClient.PressF9(window, data, game);
-            Assert.Contains(ui, e => e.path.Contains("CustomTrack01", StringComparison.Ordinal) && e.name == "Name" && e.text == "我的赛道 1");
+            Assert.Contains(ui, e => e.path.Contains("CustomTrack01", StringComparison.Ordinal) && e.name == "Name" && e.text == "hill");
             Assert.Contains(ui, e => e.path.Contains("CustomTrack01", StringComparison.Ordinal) && e.name == "Verified");
             Keep(window, data, game, "editor-6-custom-page.png");
 
             // 编辑 on the page opens it again; a copy of level 12 shows a long track with its props.
             Press(window, data, game, "CustomTrack01");
             Press(window, data, game, "CustomTrackEditButton");
-            WaitForCount(game, "TrackEditor: editing \"我的赛道 1\"", 2, wait);
+            UiDumpClient.WaitForLine(game, "TrackEditor: editing \"hill\"", wait);
             Press(window, data, game, "TracksButton");
             Press(window, data, game, "CopyLevel12");
             Thread.Sleep(500);

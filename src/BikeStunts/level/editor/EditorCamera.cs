@@ -14,6 +14,8 @@ public sealed class EditorCamera : Behaviour
     public const float MinDistance = 6f, MaxDistance = 400f, MinPitch = 5f, MaxPitch = 85f;
 
     public float yaw = 35f, pitch = 38f, distance = 55f;
+    /// <summary>The keys are someone else's for now (a name being typed); the mouse still turns the view.</summary>
+    public bool keysOff;
     /// <summary>Where the camera is heading to look: the selected piece's middle.</summary>
     public Vector3 focus;
     Vector3 target;
@@ -46,7 +48,7 @@ public sealed class EditorCamera : Behaviour
         float dt = Time.unscaledDeltaTime;
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (!ctrl)
+        if (!ctrl && !keysOff)
         {
             if (Input.GetKey(KeyCode.LeftArrow)) yaw -= 90f * dt;
             if (Input.GetKey(KeyCode.RightArrow)) yaw += 90f * dt;

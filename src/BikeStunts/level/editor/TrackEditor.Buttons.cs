@@ -77,6 +77,7 @@ public sealed partial class TrackEditor
     void HandleKeys()
     {
         if (loading) return;
+        if (typing != null) { HandleTyping(); return; }
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (AnyPopUp)
@@ -92,6 +93,7 @@ public sealed partial class TrackEditor
         else if (ctrl && Input.GetKeyDown(KeyCode.O)) OnTracksClick();
         else if (Input.GetKeyDown(KeyCode.F5)) { if (shift) OnRideHereClick(); else OnRideClick(); }
         else if (Input.GetKeyDown(KeyCode.F6)) OnVerifyClick();
+        else if (Input.GetKeyDown(KeyCode.F2)) OnRenameClick();
         else if (ctrl && Input.GetKeyDown(KeyCode.UpArrow)) OnMoveUpClick();
         else if (ctrl && Input.GetKeyDown(KeyCode.DownArrow)) OnMoveDownClick();
         else if (!shift && Input.GetKeyDown(KeyCode.UpArrow)) Draft.Select(Draft.Selected - 1);

@@ -42,6 +42,7 @@ public sealed partial class TrackEditor
 
     bool Save()
     {
+        CommitRename();
         if (Store is not { } store) { Say("没有数据目录，无法保存", 6f); return false; }
         try
         {
@@ -64,6 +65,7 @@ public sealed partial class TrackEditor
     public void OnTracksClick()
     {
         Click();
+        CommitRename();
         FillSaved();
         Show(TracksPopUp, true);
     }
@@ -293,6 +295,7 @@ public sealed partial class TrackEditor
     public void OnBackClick()
     {
         Click();
+        CommitRename();
         AskFirst(Pending.Leave, 0);
     }
 

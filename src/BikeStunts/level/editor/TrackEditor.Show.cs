@@ -17,7 +17,7 @@ public sealed partial class TrackEditor
     {
         shownVersion = Draft.Version;
         var st = Draft.State;
-        if (TitleText != null) TitleText.text = st.Name + (Draft.HasUnsavedChanges ? " *" : "");
+        ShowName();
         if (ProofText != null && !proofRunning)
         {
             // The proof's own result stays until the draft changes.

@@ -126,6 +126,37 @@ public sealed class TrackEditorSceneTests : MenuTestBase
         Assert.NotEqual(level5.Style, Editor.Draft.State.Look);
     }
 
+    [Fact]
+    public void A_click_on_the_name_types_a_new_one_which_Enter_keeps_and_Escape_leaves()
+    {
+        OpenEditorFromLevelSelection();
+        Click("RenameButton");
+        input.Type("山路");
+        Frames(1);
+        input.Type("AB-");
+        Frames(1);
+        Tap(KeyCode.Backspace);
+        Assert.Equal("山路AB|", TextOf("TrackNameText"));
+        Assert.Single(Editor.Draft.Pieces);   // typed letters are the name's, no shortcut (B, A …) ran
+        Tap(KeyCode.Return);
+        Assert.Equal("山路AB", Editor.Draft.State.Name);
+        Assert.Equal("山路AB *", TextOf("TrackNameText"));
+
+        Tap(KeyCode.F2);
+        input.Type("x");
+        Frames(1);
+        Tap(KeyCode.Escape);
+        Assert.Equal("山路AB", Editor.Draft.State.Name);
+        Assert.NotNull(GameObject.FindObjectOfType<TrackEditor>());   // the Escape was the name's, not the editor's
+        Assert.False(TrackEditorIsAsking());
+
+        Click("RenameButton");
+        for (int i = 0; i < 10; i++) Tap(KeyCode.Backspace);
+        Tap(KeyCode.Return);
+        Assert.Equal("山路AB", Editor.Draft.State.Name);   // an empty name is refused
+        Assert.Equal("名称不能为空", TextOf("StatusText"));
+    }
+
     void ClickChild(string row, string button) =>
         ClickAt(Engine.UI.RectTransformUtility.ScreenBounds(Obj(row).transform.Find(button)!.gameObject.GetComponent<Engine.UI.RectTransform>()!).center);
 

@@ -62,10 +62,13 @@ internal static class EditorPanels
         var p = Panel("EditorLeftPanel", canvas, new Vector2(0, 0.5f), PanelWidth / 2 + 20);
         var back = MenuUi.IconButton("EditorBackButton", p, ImageShape.ArrowLeft, 80, new Vector2(-190, 462), editor.OnBackClick);
         Widgets.KeyHint(back, "Esc");
-        var caption = MenuUi.Label("EditorCaption", p, "赛道编辑器", 28, new Vector2(340, 40), new Vector2(50, 480), TextAnchor.MiddleLeft);
+        var caption = MenuUi.Label("EditorCaption", p, "赛道编辑器 · 点名字改名 F2", 24, new Vector2(350, 36), new Vector2(55, 482), TextAnchor.MiddleLeft);
         caption.color = Palette.TextDim;
         caption.raycastTarget = false;
-        editor.TitleText = MenuUi.Label("TrackNameText", p, "", Theme.FontSize.Button, new Vector2(340, 56), new Vector2(50, 432), TextAnchor.MiddleLeft);
+        // The name is a field: a click (or F2) types a new one.
+        var field = MenuUi.Button("RenameButton", p, "", new Vector2(350, 58), new Vector2(55, 430), editor.OnRenameClick, primary: false);
+        editor.NameField = field.GetComponent<Image>();
+        editor.TitleText = MenuUi.Label("TrackNameText", field.transform, "", 30, new Vector2(326, 56), Vector2.Zero, TextAnchor.MiddleLeft);
         editor.TitleText.raycastTarget = false;
 
         Wide("TracksButton", p, "新建/载入", 215, new Vector2(-112, 318), editor.OnTracksClick, "Ctrl+O");
