@@ -17,7 +17,7 @@ public sealed partial class MainView
     public Transform? CustomTrackList, CustomTrackActions;
     public Text? CustomTrackDetailText, CustomTracksEmptyText;
     public Button? CustomTrackPlayButton;
-    public GameObject[] CustomTrackRows = [];
+    public GameObject[] CustomTrackRows = [], CustomTrackGlows = [];
     public bool IsCustomTracksOn;
 
     IReadOnlyList<CustomTrackEntry> customTracks = [];
@@ -53,6 +53,7 @@ public sealed partial class MainView
         content.scenes.mainmenu.CustomTracksPage.Fill(this, customTracks);
         int at = -1;
         for (int i = 0; i < customTracks.Count; i++) if (customTracks[i].File == keep) at = i;
+        if (at < 0) for (int i = customTracks.Count - 1; i >= 0; i--) if (!customTracks[i].IsDamaged) at = i;
         ChooseCustomTrack(at >= 0 ? at : customTracks.Count > 0 ? 0 : -1);
     }
 
@@ -77,9 +78,7 @@ public sealed partial class MainView
     void ChooseCustomTrack(int index)
     {
         chosenTrack = index >= 0 && index < customTracks.Count ? index : -1;
-        for (int i = 0; i < CustomTrackRows.Length; i++)
-            if (CustomTrackRows[i].GetComponent<Image>() is { } img)
-                img.color = i == chosenTrack ? content.theme.Palette.AccentLight : content.theme.Palette.Secondary;
+        for (int i = 0; i < CustomTrackGlows.Length; i++) CustomTrackGlows[i].SetActive(i == chosenTrack);
         if (CustomTrackDetailText != null)
             CustomTrackDetailText.text = ChosenCustomTrack is { } e ? content.scenes.mainmenu.CustomTracksPage.Detail(e) : "做好的赛道会出现在这里。";
         if (CustomTrackPlayButton != null) CustomTrackPlayButton.interactable = ChosenCustomTrack is { IsDamaged: false };

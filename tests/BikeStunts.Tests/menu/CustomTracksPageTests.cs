@@ -57,6 +57,7 @@ public sealed class CustomTracksPageTests : MenuTestBase
         // The damaged one is chosen by a click, but 开始 is refused; Up goes back to B, which rides.
         ClickAndSettle("CustomTrack03");
         Assert.Equal("C-broken.json", v.ChosenCustomTrack!.File);
+        Assert.Equal([false, false, true], v.CustomTrackGlows.Select(g => g.activeSelf));
         Assert.False(v.CustomTrackPlayButton!.interactable);
         Tap(KeyCode.Return);
         Seconds(1.2f);

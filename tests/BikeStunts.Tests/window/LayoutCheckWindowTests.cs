@@ -38,6 +38,13 @@ public sealed class LayoutCheckWindowTests : IDisposable
         var data = Path.Combine(dir, "data");
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
+        // Two of the player's tracks for the 自定义赛道 page: one with the longest name a row shows whole, one damaged.
+        var tracks = Path.Combine(data, "tracks");
+        Directory.CreateDirectory(tracks);
+        File.WriteAllText(Path.Combine(tracks, "long.json"), """
+            { "version": 1, "level": 4, "name": "长长长长长长长长长长长长长长长长", "countdown": 3600, "look": "canyon", "pieces": [ { "kind": "straight", "length": 900 } ] }
+            """);
+        File.WriteAllText(Path.Combine(tracks, "broken.json"), "{");
         string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         using var game = GameProcess.Start(work, "--scene", "Loading", "--window", size, "--offline", "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
@@ -61,6 +68,10 @@ public sealed class LayoutCheckWindowTests : IDisposable
         Check("garage", "BicyclePlayButton");
         XTestClient.Key(window, "Return");
         Check("level-selection", "LevelPlayButton");
+        UiDumpClient.Press(window, data, game, "CustomTracksButton");
+        Check("custom-tracks", "CustomTrackPlayButton");
+        XTestClient.Key(window, "Escape");
+        Settle(window, data, game, "LevelPlayButton");
         UiDumpClient.Press(window, data, game, "EditorButton");
         Check("editor", "AddStraight");
         UiDumpClient.Press(window, data, game, "AddKicker");

@@ -101,6 +101,11 @@ public static class CustomPlay
         var engine = GameEngine.RequireCurrent();
         var s = Current ?? Last;
         string to = s?.ReturnTo ?? CustomPage;
+        if (to != CustomPage && !engine.Scenes.IsRegistered(to))
+        {
+            engine.Log.Warning($"CustomPlay: there is no scene \"{to}\" to return to; the 自定义赛道 page");
+            to = CustomPage;
+        }
         End(engine);
         string scene = to == CustomPage ? PlayUI.MainMenuScene : to;
         if (s != null) s.OpenPage = to == CustomPage;

@@ -45,7 +45,7 @@ public sealed class CustomTracks
     public static CustomTracks? Of(GameEngine? engine)
         => engine?.Options.DataDirectory is { Length: > 0 } dir ? new CustomTracks(dir) : null;
 
-    /// <summary>Every track file in the folder, by name; damaged ones with their error.</summary>
+    /// <summary>Every track file in the folder, by name; damaged ones after them, with their error.</summary>
     public IReadOnlyList<CustomTrackEntry> List()
     {
         var entries = new List<CustomTrackEntry>();
@@ -75,7 +75,9 @@ public sealed class CustomTracks
                 entries.Add(new CustomTrackEntry(file, Path.GetFileNameWithoutExtension(file), 0, 0, null, false, ex.Message));
             }
         }
-        entries.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.CurrentCulture) is var c && c != 0 ? c : string.CompareOrdinal(a.File, b.File));
+        // By name, the damaged ones after the rest.
+        entries.Sort((a, b) => a.IsDamaged != b.IsDamaged ? (a.IsDamaged ? 1 : -1)
+            : string.Compare(a.Name, b.Name, StringComparison.CurrentCulture) is var c && c != 0 ? c : string.CompareOrdinal(a.File, b.File));
         return entries;
     }
 

@@ -14,7 +14,7 @@ namespace BikeStunts.tools.verify;
 public sealed class VerifyLevelsCommand : ICommand
 {
     public string Name => "verify-levels";
-    public string Usage => "verify-levels [--level N | --file FILE] [--bike N] [--keys [--react S] [--step S]] [--data-dir DIR] [--trace DIR]   the autopilot (--keys: the keyboard rider, deciding every S s on what it saw S s before; 0.2, 0.2) plays every level (or a track file in its level's place) headless; JSON summary";
+    public string Usage => "verify-levels [--level N | --file FILE] [--bike N] [--keys [--react S] [--step S]] [--data-dir DIR] [--trace DIR]   the autopilot (--keys: the keyboard rider, deciding every S s on what it saw S s before; 0.2, 0.2) plays every level (or a track file in its level's place, against its own countdown when it has one) headless; JSON summary";
 
     public int Run(string[] args)
     {

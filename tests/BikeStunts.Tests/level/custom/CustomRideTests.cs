@@ -26,13 +26,13 @@ public sealed class CustomRideTests : HudFixture
 
     Dictionary<string, string> PrefsNow() => engine.Prefs.Keys.ToDictionary(k => k, k => engine.Prefs.TypeOf(k) + " " + engine.Prefs.FormatValue(k));
 
-    void Ride(LevelDefinition track, string? file, int fromPiece = 0)
+    void Ride(LevelDefinition track, string? file, int fromPiece = 0, string returnTo = CustomPlay.CustomPage)
     {
         gm.SelectedLevel = gm.LevelsDataList[0];
         gm.SelectedBicycle = gm.BicylesDataList[0];
         gm.IsTutorialShown = false;
         engine.Input.Source = new Autopilot(engine, input);
-        CustomPlay.Begin(engine, track, file, fromPiece, CustomPlay.CustomPage);
+        CustomPlay.Begin(engine, track, file, fromPiece, returnTo);
         GameHost.Setup(engine, GamePlayScene.Name);
         Frames(1);
         ui = PlayUI.Instance!;
@@ -117,5 +117,28 @@ public sealed class CustomRideTests : HudFixture
         Assert.Null(TimeTrial.Instance!.Ghost);
         Assert.Equal(runsBefore, File.ReadAllBytes(store.RunsPath(file)));
         Assert.Empty(Calls());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pauses_back_goes_to_the_scene_that_started_the_ride_or_to_the_page_when_there_is_none(bool editorThere)
+    {
+        int editorLoads = 0;
+        if (editorThere) engine.Scenes.Register(CustomPlay.EditorScene, _ => editorLoads++);
+        var track = Short();
+        Ride(track, null, returnTo: CustomPlay.EditorScene);
+        HandOver();
+        ui.OnPauseClick();
+        Assert.True(ui.IsPaused);
+        ui.OnHomeClick();
+        Frames(3);
+        Assert.Equal((editorThere ? 1 : 0, editorThere ? 0 : 1), (editorLoads, menuLoads));
+        Assert.Equal(!editorThere, CustomPlay.OpenCustomPage);
+        Assert.Null(CustomPlay.Current);
+        // What was ridden stays readable, for the scene that picks the track up again.
+        Assert.Equal(TrackFile.Write(track), TrackFile.Write(CustomPlay.Last!.Track));
+        // The loading screen's own advertisement comes with any scene change; nothing of the level's flow is asked for.
+        Assert.All(Calls(), c => Assert.Contains(c, new[] { "ShowLoadingAd", "HideLoadingAd" }));
     }
 }

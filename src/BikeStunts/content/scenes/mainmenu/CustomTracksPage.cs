@@ -54,9 +54,23 @@ internal static class CustomTracksPage
         var content = view.CustomTrackList;
         if (content == null) return;
         foreach (var old in view.CustomTrackRows) GameObject.DestroyImmediate(old);
+        foreach (var old in view.CustomTrackGlows) GameObject.DestroyImmediate(old);
         var rows = new GameObject[entries.Count];
-        for (int i = 0; i < entries.Count; i++) rows[i] = Row(view, content, entries[i], i);
+        var glows = new GameObject[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
+        {
+            // The chosen row glows gold behind, as the chosen level does.
+            var glow = UiFactory.CreateImage("CustomTrackGlow" + (i + 1).ToString("00", CultureInfo.InvariantCulture), content, Palette.Gold,
+                new Vector2(ListWidth - 40 + 16, RowHeight + 12), Vector2.Zero, ImageShape.RoundedRectangle);
+            glow.cornerRadius = Theme.Radius.Button + 6;
+            glow.raycastTarget = false;
+            Widgets.Anchor(glow.rectTransform, new Vector2(0.5f, 1), RowAt(i));
+            glow.gameObject.SetActive(false);
+            glows[i] = glow.gameObject;
+            rows[i] = Row(view, content, entries[i], i);
+        }
         view.CustomTrackRows = rows;
+        view.CustomTrackGlows = glows;
         if (content.GetComponent<RectTransform>() is { } rt) rt.sizeDelta = new Vector2(0, entries.Count * (RowHeight + RowGap) + RowGap);
         view.CustomTracksEmptyText?.gameObject.SetActive(entries.Count == 0);
     }
@@ -66,7 +80,7 @@ internal static class CustomTracksPage
         var b = MenuUi.Button("CustomTrack" + (index + 1).ToString("00", CultureInfo.InvariantCulture), content, "", new Vector2(ListWidth - 40, RowHeight), Vector2.Zero,
             view.OnCustomTrackRowClick, index, primary: false);
         var rt = b.GetComponent<RectTransform>()!;
-        Widgets.Anchor(rt, new Vector2(0.5f, 1), new Vector2(0, -RowGap - RowHeight / 2 - index * (RowHeight + RowGap)));
+        Widgets.Anchor(rt, new Vector2(0.5f, 1), RowAt(index));
         Cell(b.transform, "Name", Cut(e.Name, RowNameChars), Theme.FontSize.Body - 4, 380, -250, Palette.Text, TextAnchor.MiddleLeft);
         if (e.IsDamaged)
         {
@@ -78,6 +92,8 @@ internal static class CustomTracksPage
         if (e.Verified) Cell(b.transform, "Verified", MainView.VerifiedText, Theme.FontSize.Hint, 120, 385, Palette.Gold, TextAnchor.MiddleCenter);
         return b.gameObject;
     }
+
+    static Vector2 RowAt(int index) => new(0, -RowGap - RowHeight / 2 - index * (RowHeight + RowGap));
 
     static void Cell(Transform row, string name, string text, int size, float width, float x, Color colour, TextAnchor align)
     {

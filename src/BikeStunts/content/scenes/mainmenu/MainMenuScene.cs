@@ -34,11 +34,12 @@ public static class MainMenuScene
         var t = canvas.transform;
         MenuPanels.BuildDummy(view, t);
         MenuPanels.BuildMainMenu(view, t);
-        GaragePanel.Build(view, t);
-        LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
+        // Under the garage and level selection: it is in front only while they are away, and hidden it takes nothing of theirs.
         CustomTracksPage.Build(view, t);
         // 编辑 at the foot of the chosen track's card: the track in the editor.
         view.CustomTrackEditButton = MenuUi.Button("CustomTrackEditButton", view.CustomTrackActions!, "编辑", new Vector2(220, 90), Vector2.Zero, view.OnCustomTrackEditClick, primary: false);
+        GaragePanel.Build(view, t);
+        LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         MenuPopUps.Build(view, t);
         ControlsPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
