@@ -35,6 +35,23 @@ public static class LevelDefinitions
         return new Scope(() => inPlace = before);
     }
 
+    /// <summary>
+    /// Plays <paramref name="track"/> in place of its level's shipped track for <paramref name="engine"/>'s scenes, until
+    /// the returned scope is disposed or the engine is: a custom track's ride, which lasts over several scene loads.
+    /// </summary>
+    public static IDisposable InPlaceOf(Engine.GameEngine engine, LevelDefinition track)
+    {
+        if (track.Id < 1 || track.Id > Count) throw new ArgumentOutOfRangeException(nameof(track), track.Id, $"a track plays in place of a level, 1 to {Count}");
+        var slot = engine.GetService<EngineTrack>();
+        if (slot == null) engine.SetService(slot = new EngineTrack());
+        var before = slot.Track;
+        slot.Track = track.Copy();
+        return new Scope(() => slot.Track = before);
+    }
+
+    /// <summary>An engine's track in a level's place (a service of the engine, so it ends with it).</summary>
+    sealed class EngineTrack { public LevelDefinition? Track; }
+
     sealed class Scope(Action end) : IDisposable
     {
         bool done;
@@ -47,6 +64,7 @@ public static class LevelDefinitions
     {
         if (id < 1 || id > Count) throw new ArgumentOutOfRangeException(nameof(id), id, $"levels are 1 to {Count}");
         if (inPlace is { } track && track.Id == id) return track.Copy();
+        if (Engine.GameEngine.Current?.GetService<EngineTrack>()?.Track is { } ride && ride.Id == id) return ride.Copy();
         lock (gate)
         {
             if (loaded[id - 1] is not { } def)

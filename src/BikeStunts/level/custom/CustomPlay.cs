@@ -82,7 +82,7 @@ public static class CustomPlay
         }
         int place = PlaceOf(track);
         var placed = track.Id == place ? track.Copy() : track.WithId(place);
-        var session = new CustomSession(placed, file, fromPiece, returnTo, CustomTracks.CountdownOf(placed), LevelDefinitions.InPlaceOf(placed));
+        var session = new CustomSession(placed, file, fromPiece, returnTo, CustomTracks.CountdownOf(placed), LevelDefinitions.InPlaceOf(engine, placed));
         engine.SetService(session);
         engine.Log.Info($"CustomPlay: riding \"{session.Name}\" in level {place}'s place from piece {fromPiece}, {session.Countdown} s; back to {returnTo}");
         return session;

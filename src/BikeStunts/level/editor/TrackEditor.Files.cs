@@ -99,7 +99,9 @@ public sealed partial class TrackEditor
         {
             bool on = i < saved.Count;
             savedRows[i].Row.SetActive(on);
-            if (on) savedRows[i].Label.text = saved[i].IsDamaged ? saved[i].Name + "（已损坏）" : saved[i].Name + (saved[i].Verified ? " · 已验证" : "");
+            // The row's label holds about 11 wide letters on one line; the name gives way to what follows it.
+            if (on) savedRows[i].Label.text = saved[i].IsDamaged ? TrackNames.Fit(saved[i].Name, 13f) + "（已损坏）"
+                : saved[i].Verified ? TrackNames.Fit(saved[i].Name, 13f) + " · 已验证" : TrackNames.Fit(saved[i].Name, 21f);
             if (on) foreach (var b in savedRows[i].Row.GetComponentsInChildren<Button>(true)) if (b.gameObject.name == "LoadTrackButton") b.interactable = !saved[i].IsDamaged;
         }
         SavedListContent.sizeDelta = new System.Numerics.Vector2(SavedListContent.sizeDelta.X, saved.Count * 80 + 10);

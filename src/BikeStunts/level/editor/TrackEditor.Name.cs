@@ -68,16 +68,6 @@ public sealed partial class TrackEditor
         if (Orbit != null) Orbit.keysOff = typing != null;
     }
 
-    /// <summary>As much of a name as the field shows, its end cut with "…" (wide letters count double).</summary>
-    static string FitName(string name)
-    {
-        const float room = 15.5f;
-        float used = 0;
-        for (int i = 0; i < name.Length; i++)
-        {
-            used += name[i] > 0x2E80 ? 2f : 1.1f;
-            if (used > room) return name[..i] + "…";
-        }
-        return name;
-    }
+    /// <summary>As much of a name as the field shows.</summary>
+    static string FitName(string name) => TrackNames.Fit(name, 15.5f);
 }

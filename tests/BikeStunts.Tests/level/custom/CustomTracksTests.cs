@@ -139,4 +139,25 @@ public sealed class CustomTracksTests : IDisposable
         Assert.Empty(Directory.EnumerateFiles(store.Folder));
         Assert.False(File.Exists(store.GhostPath(file, 1)));
     }
+
+    [Fact]
+    public void A_ride_takes_its_levels_place_only_for_its_own_engine_and_ends_with_it()
+    {
+        var shipped = TrackFile.Write(LevelDefinitions.Get(3));
+        var ridden = TrackFile.Write(Track("一时"));
+        var engine = new Engine.GameEngine(new Engine.EngineOptions { DataDirectory = dir });
+        engine.MakeCurrent();
+        CustomPlay.Begin(engine, Track("一时"), null, 0, CustomPlay.CustomPage);
+        Assert.Equal(ridden, TrackFile.Write(LevelDefinitions.Get(3)));
+        string? elsewhere = null;
+        var other = new Thread(() => elsewhere = TrackFile.Write(LevelDefinitions.Get(3)));
+        other.Start();
+        other.Join();
+        Assert.Equal(shipped, elsewhere);
+        // An engine that goes without the ride ended (a test, a closed window) takes its track with it.
+        engine.Dispose();
+        using var next = new Engine.GameEngine(new Engine.EngineOptions { DataDirectory = dir });
+        next.MakeCurrent();
+        Assert.Equal(shipped, TrackFile.Write(LevelDefinitions.Get(3)));
+    }
 }
