@@ -226,4 +226,13 @@ public sealed class TrackDraftTests
         Assert.False(d.SetName(" / "));
         Assert.Equal(kept, d.State.Name);
     }
+
+    [Theory]
+    [InlineData("山路", 21f, "山路")]
+    [InlineData("长长长长长长长长长长长长长长长长", 21f, "长长长长长长长长长…")]
+    [InlineData("abcdefghijklmnopqrstuvwx", 15.5f, "abcdefghijklm…")]
+    public void A_name_too_long_for_its_field_is_cut_on_one_line(string name, float room, string shown)
+    {
+        Assert.Equal(shown, TrackNames.Fit(name, room));
+    }
 }
