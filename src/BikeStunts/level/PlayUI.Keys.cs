@@ -16,6 +16,7 @@ public sealed partial class PlayUI
     protected override void Update()
     {
         if (leaving) return;
+        if (EditorRideKeys()) return;
         PauseOnFocusLoss();
         if (KeyActions.Down(KeyActions.Pause))
         {

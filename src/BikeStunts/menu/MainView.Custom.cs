@@ -82,6 +82,7 @@ public sealed partial class MainView
         if (CustomTrackDetailText != null)
             CustomTrackDetailText.text = ChosenCustomTrack is { } e ? content.scenes.mainmenu.CustomTracksPage.Detail(e) : "做好的赛道会出现在这里。";
         if (CustomTrackPlayButton != null) CustomTrackPlayButton.interactable = ChosenCustomTrack is { IsDamaged: false };
+        if (CustomTrackEditButton != null) CustomTrackEditButton.interactable = ChosenCustomTrack is { IsDamaged: false };
     }
 
     /// <summary>开始 on the page: rides the chosen track, back to this page afterwards.</summary>

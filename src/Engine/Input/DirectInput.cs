@@ -13,6 +13,11 @@ public sealed class DirectInput : IInputSource
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
 
+    string typed = "";
+
+    /// <summary>Text typed before the next frame, as a keyboard's characters arrive.</summary>
+    public void Type(string text) => typed += text;
+
     public void Press(KeyCode k) => held.Add(k);
     public void Release(KeyCode k) => held.Remove(k);
     public void ReleaseAll() { held.Clear(); Array.Clear(Buttons); }
@@ -27,5 +32,7 @@ public sealed class DirectInput : IInputSource
         Scroll = Vector2.Zero;
         frame.GamepadConnected = PadConnected;
         Array.Copy(PadAxes, frame.GamepadAxes, PadAxes.Length);
+        frame.Typed.Append(typed);
+        typed = "";
     }
 }

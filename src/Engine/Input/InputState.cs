@@ -13,9 +13,12 @@ public sealed class InputFrame
     /// <summary>Gamepad axes: left stick x/y, right stick x/y, triggers (each −1..1, y up positive).</summary>
     public readonly float[] GamepadAxes = new float[6];
     public bool GamepadConnected;
+    /// <summary>The text typed this frame (letters as the keyboard layout and input method give them), in order.</summary>
+    public readonly System.Text.StringBuilder Typed = new();
 
     public void Clear()
     {
+        Typed.Clear();
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
         MouseScroll = Vector2.Zero;
@@ -41,6 +44,8 @@ public sealed class InputState
     public Vector2 mouseScrollDelta => now.MouseScroll;
     public Vector2 mouseDeltaPixels => mouseDelta;
     public bool gamepadConnected => now.GamepadConnected;
+    /// <summary>The text typed this frame ("" when none).</summary>
+    public string inputString => now.Typed.Length == 0 ? "" : now.Typed.ToString();
 
     /// <summary>Pixels of mouse movement per unit of the "Mouse X" / "Mouse Y" axes.</summary>
     public float mouseAxisPixelsPerUnit { get; set; } = 10f;
@@ -96,6 +101,7 @@ public static class Input
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static float GetAxis(string name) => S.GetAxis(name);
     public static bool anyKey => S.anyKey;
+    public static string inputString => S.inputString;
     public static float GetGamepadAxis(int axis) => S.GetGamepadAxis(axis);
     public static bool gamepadConnected => S.gamepadConnected;
 }

@@ -76,6 +76,16 @@ public sealed class LayoutCheckWindowTests : IDisposable
         Check("custom-tracks", "CustomTrackPlayButton");
         XTestClient.Key(window, "Escape");
         Settle(window, data, game, "LevelPlayButton");
+        UiDumpClient.Press(window, data, game, "EditorButton");
+        Check("editor", "AddStraight");
+        UiDumpClient.Press(window, data, game, "AddKicker");
+        UiDumpClient.Press(window, data, game, "TracksButton");
+        Check("editor-tracks", "TracksCloseButton");
+        XTestClient.Key(window, "Escape");
+        UiDumpClient.Press(window, data, game, "EditorBackButton");
+        Check("editor-unsaved", "AskCancelButton");
+        UiDumpClient.Press(window, data, game, "AskNoButton");
+        Settle(window, data, game, "LevelPlayButton");
         XTestClient.Key(window, "Return");
         Check("level-hint-cards", "SkipButton");
         XTestClient.Key(window, "Return");

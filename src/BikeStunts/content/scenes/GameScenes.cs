@@ -1,5 +1,6 @@
 using BikeStunts.content.scenes.arena;
 using BikeStunts.content.scenes.demos;
+using BikeStunts.content.scenes.editor;
 using BikeStunts.content.scenes.loading;
 using BikeStunts.content.scenes.gameplay;
 using BikeStunts.content.scenes.mainmenu;
@@ -22,6 +23,7 @@ public static class GameScenes
         (ArenaScene.Name, ArenaScene.Build),
         (FxDemoScene.Name, FxDemoScene.Build),
         (LoadingScene.Name, LoadingScene.Build),
+        (TrackEditorScene.Name, TrackEditorScene.Build),
     ];
 
     /// <summary>Scenes built a step at a time, so the loader's bar moves while they load in the background.</summary>

@@ -68,6 +68,9 @@ public sealed class RaylibInput : IInputSource
         for (int key; (key = Raylib_cs.Raylib.GetKeyPressed()) != 0;)
             if ((uint)key < (uint)FromRaylibKey.Length && FromRaylibKey[key] != KeyCode.None) frame.Keys[(int)FromRaylibKey[key]] = true;
 
+        for (int c; (c = Raylib_cs.Raylib.GetCharPressed()) != 0;)
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) frame.Typed.Append(char.ConvertFromUtf32(c));
+
         // raylib's origin is the top-left; ours is the bottom-left.
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, Raylib_cs.Raylib.GetScreenHeight() - mouse.Y);

@@ -125,9 +125,10 @@ public sealed class CustomRideTests : HudFixture
     public void The_pauses_back_goes_to_the_scene_that_started_the_ride_or_to_the_page_when_there_is_none(bool editorThere)
     {
         int editorLoads = 0;
+        // The editor's scene stands in for itself, or the ride names a scene this build does not have.
         if (editorThere) engine.Scenes.Register(CustomPlay.EditorScene, _ => editorLoads++);
         var track = Short();
-        Ride(track, null, returnTo: CustomPlay.EditorScene);
+        Ride(track, null, returnTo: editorThere ? CustomPlay.EditorScene : "NoSuchScene");
         HandOver();
         ui.OnPauseClick();
         Assert.True(ui.IsPaused);

@@ -28,6 +28,8 @@ internal static class LevelsPanelBuilder
         var title = MenuUi.Label("LevelsTitle", t, "选择关卡", Theme.FontSize.Title, new Vector2(600, 100), Vector2.Zero);
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
         view.CashTextLevelsPanel = MenuUi.CashBadge("CashTextLevelsPanel", t);
+        var editor = MenuUi.Button("EditorButton", t, "编辑器", new Vector2(220, 90), Vector2.Zero, view.OnEditorButtonClick, primary: false);
+        Widgets.Anchor(editor.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-540, -70));
 
         int rows = (levelCount + Columns - 1) / Columns;
         var grid = UiFactory.CreateScrollView("LevelGrid", t, new Vector2(Columns * Cell + 40, 820), new Vector2(-360, -60), rows * Cell + 30);

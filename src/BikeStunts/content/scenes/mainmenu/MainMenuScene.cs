@@ -1,3 +1,4 @@
+using System.Numerics;
 using BikeStunts.content.scenes.loading;
 using BikeStunts.core;
 using BikeStunts.menu;
@@ -35,6 +36,8 @@ public static class MainMenuScene
         MenuPanels.BuildMainMenu(view, t);
         // Under the garage and level selection: it is in front only while they are away, and hidden it takes nothing of theirs.
         CustomTracksPage.Build(view, t);
+        // 编辑 at the foot of the chosen track's card: the track in the editor.
+        view.CustomTrackEditButton = MenuUi.Button("CustomTrackEditButton", view.CustomTrackActions!, "编辑", new Vector2(220, 90), Vector2.Zero, view.OnCustomTrackEditClick, primary: false);
         GaragePanel.Build(view, t);
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         MenuPopUps.Build(view, t);
