@@ -12,6 +12,8 @@ namespace BikeStunts.content.tracks;
 public static class TrackScenery
 {
     public const float GroundDepth = 70f;
+    /// <summary>The objects the scenery is drawn by: lit, and (at night) glowing.</summary>
+    public const string ObjectName = "Scenery", LightsName = "SceneryLights";
 
     public static void Build(LevelDefinition def, TrackLayout layout, TrackTheme t, Transform root)
     {
@@ -39,8 +41,8 @@ public static class TrackScenery
                 Feature(def.Style, m, glow, rng, at, ground, t);
             }
         }
-        Add(root, "Scenery", m.Build($"scenery_{def.Id:00}"), 0f);
-        if (glow.VertexCount > 0) Add(root, "SceneryLights", glow.Build($"scenery_lights_{def.Id:00}"), 1f);
+        Add(root, ObjectName, m.Build($"scenery_{def.Id:00}"), 0f);
+        if (glow.VertexCount > 0) Add(root, LightsName, glow.Build($"scenery_lights_{def.Id:00}"), 1f);
     }
 
     static void Add(Transform root, string name, Mesh mesh, float emission)
