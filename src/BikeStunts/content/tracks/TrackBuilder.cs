@@ -75,7 +75,8 @@ public static partial class TrackBuilder
 
         var deck = Child(levelRoot, DeckName);
         deck.AddComponent<MeshFilter>().mesh = drawn.Build($"track_{def.Id:00}");
-        deck.AddComponent<MeshRenderer>();
+        // A night deck glows a little, so it reads against the dark around it.
+        deck.AddComponent<MeshRenderer>().material.emission = theme.Emission;
         var deckSolid = Child(levelRoot, "TrackCollider");
         deckSolid.AddComponent<MeshCollider>().sharedMesh = solid.Build($"track_collider_{def.Id:00}");
         var props = Child(levelRoot, "Props");
