@@ -62,7 +62,10 @@ public static class TrackScenery
         return false;
     }
 
-    /// <summary>Slim pillars from the deck's underside down to the ground every 24 m.</summary>
+    /// <summary>
+    /// Slim pillars from the deck's underside down to the ground every 24 m, in the scenery's tone rather than the deck's,
+    /// so one seen just beyond an edge is part of the surroundings the deck stands out from.
+    /// </summary>
     static void Pillars(MeshBuilder m, TrackLayout layout, float ground, TrackTheme t)
     {
         float next = 10f, d = 0;
@@ -74,7 +77,7 @@ public static class TrackScenery
             if (d < next || layout.Samples[i].Air || (i + 1 < layout.Samples.Count && layout.Samples[i + 1].Air)) continue;
             next = d + 24f;
             float top = b.Y - DeckMesher.Thickness;
-            m.Append(MeshBuilder.Cylinder(0.35f, 0.5f, top - ground, 6, t.Side * 0.9f), Matrix4x4.CreateTranslation(b.X, (top + ground) / 2, b.Z));
+            m.Append(MeshBuilder.Cylinder(0.35f, 0.5f, top - ground, 6, t.SceneryB * 0.95f), Matrix4x4.CreateTranslation(b.X, (top + ground) / 2, b.Z));
         }
     }
 
