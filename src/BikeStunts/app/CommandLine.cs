@@ -22,6 +22,7 @@ public static class CommandLine
         new SoundsCommand(),
         new RideCommand(),
         new tools.verify.VerifyLevelsCommand(),
+        new tools.looks.LooksCommand(),
     ];
 
     public const int ExitUsage = 2;

@@ -15,6 +15,20 @@ public sealed class PngImage
 
     PngImage(int w, int h, byte[] pixels) { Width = w; Height = h; rgba = pixels; }
 
+    /// <summary>An image made in memory, each pixel's colour from <paramref name="colourAt"/>: a fixture for what reads images.</summary>
+    public static PngImage Of(int width, int height, Func<int, int, (byte R, byte G, byte B)> colourAt)
+    {
+        var pixels = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b) = colourAt(x, y);
+                int o = (y * width + x) * 4;
+                (pixels[o], pixels[o + 1], pixels[o + 2], pixels[o + 3]) = (r, g, b, 255);
+            }
+        return new PngImage(width, height, pixels);
+    }
+
     public (byte R, byte G, byte B) this[int x, int y]
     {
         get

@@ -22,7 +22,7 @@ public static partial class TrackBuilder
     /// </summary>
     static void Curbs(Transform root, int levelId, TrackLayout layout, TrackTheme theme)
     {
-        var holder = Child(root, "Curbs");
+        var holder = Child(root, CurbsName);
         var drawn = new MeshBuilder();
         var s = layout.Samples;
         int stripe = 0, count = 0;

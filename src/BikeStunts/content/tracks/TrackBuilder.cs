@@ -18,6 +18,9 @@ public static partial class TrackBuilder
     /// <summary>How far below the lowest deck the fall zone begins.</summary>
     public const float FallDepth = 7f;
 
+    /// <summary>The objects that draw the riding surface: the deck, and the curbs along it where a level has them.</summary>
+    public const string DeckName = "Track", CurbsName = "Curbs";
+
     /// <summary>A layer that collides with nothing: bodies on it are found by rays alone.</summary>
     public const int ProbeLayer = 10;
 
@@ -70,9 +73,10 @@ public static partial class TrackBuilder
         var ctx = new PropContext(levelRoot, theme, propsDrawn, markers);
         foreach (var p in layout.Props) PlaceProp(ctx, p);
 
-        var deck = Child(levelRoot, "Track");
+        var deck = Child(levelRoot, DeckName);
         deck.AddComponent<MeshFilter>().mesh = drawn.Build($"track_{def.Id:00}");
-        deck.AddComponent<MeshRenderer>();
+        // A night deck glows a little, so it reads against the dark around it.
+        deck.AddComponent<MeshRenderer>().material.emission = theme.Emission;
         var deckSolid = Child(levelRoot, "TrackCollider");
         deckSolid.AddComponent<MeshCollider>().sharedMesh = solid.Build($"track_collider_{def.Id:00}");
         var props = Child(levelRoot, "Props");

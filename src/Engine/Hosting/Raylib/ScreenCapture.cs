@@ -11,16 +11,7 @@ internal static class ScreenCapture
 {
     public static bool Save(string path, EngineLog log)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"Screenshot not saved: {ex.Message}");
-            return false;
-        }
+        if (!FolderFor(path, log)) return false;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
@@ -28,6 +19,22 @@ internal static class ScreenCapture
         if (ok) log.Info($"Screenshot saved: {path}");
         else log.Error($"Screenshot could not be written: {path}");
         return ok;
+    }
+
+    /// <summary>Makes the folder a screenshot goes into; false (and an error line) when it cannot be made.</summary>
+    public static bool FolderFor(string path, EngineLog log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot not saved: {ex.Message}");
+            return false;
+        }
     }
 
     /// <summary>

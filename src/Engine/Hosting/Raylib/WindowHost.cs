@@ -224,7 +224,10 @@ public sealed class WindowHost : IDisposable
             + $"quality {Engine.App.CurrentQuality.Name}, {(renderer.Multisampled ? "multisampled" : "no multisampling")}");
     }
 
-    void RedrawAndCapture(string path)
+    void RedrawAndCapture(string path) => lastFrameCaptured = SaveFrame(path);
+
+    /// <summary>Draws the engine's current state again, UI included, and saves it as a PNG; false (logged) if it was not written.</summary>
+    public bool SaveFrame(string path)
     {
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
@@ -232,9 +235,18 @@ public sealed class WindowHost : IDisposable
         renderer.Render(Engine, w, h, draw3D);
         hooks.Draw2D(w, h);
         renderer.Resolve();
-        lastFrameCaptured = ScreenCapture.Save(path, Engine.Log);
+        bool ok = ScreenCapture.Save(path, Engine.Log);
         Raylib_cs.Raylib.EndDrawing();
+        return ok;
     }
+
+    /// <summary>
+    /// Saves the current state drawn flat (<see cref="SceneRenderer.RenderFlat"/>: each mesh in the colour
+    /// <paramref name="colourOf"/> gives it, over black), with the pixels the UI covers painted <paramref name="uiColour"/>
+    /// (null: the UI is left out); false (logged) if it was not written.
+    /// </summary>
+    public bool SaveFlatFrame(string path, Func<Rendering.MeshRenderer, Color?> colourOf, Color? uiColour)
+        => FlatCapture.Save(path, Engine, renderer, hooks, colourOf, uiColour);
 
     /// <summary>Closes the hooks, disposes the engine (quit callbacks, saved preferences), then the window.</summary>
     public void Dispose()

@@ -99,6 +99,29 @@ internal sealed class DepthShader : IDisposable
     }
 }
 
+/// <summary>The flat pass's shader: position only, one colour per draw (the material's albedo colour).</summary>
+internal sealed class FlatShader : IDisposable
+{
+    public Shader Shader { get; }
+    public RlMaterial Material;
+
+    public unsafe FlatShader()
+    {
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.FlatFragment);
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public unsafe void SetColour(Color c) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(c);
+
+    public unsafe void Dispose()
+    {
+        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib_cs.Raylib.UnloadShader(Shader);
+        if (Material.Maps != null) Raylib_cs.Raylib.MemFree(Material.Maps);
+        Material = default;
+    }
+}
+
 internal static class RaylibColors
 {
     public static Raylib_cs.Color ToRaylib(Color c)

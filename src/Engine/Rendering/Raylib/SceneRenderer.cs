@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader?[] lits = new LitShader?[6];
     LitShader lit;
     readonly DepthShader depth = new();
+    FlatShader? flat;
     ShadowMap? shadow;
     readonly MultisampleTarget target = new();
     readonly List<Prepared> drawn = new();
@@ -128,14 +129,7 @@ public sealed class SceneRenderer : IDisposable
         lit.SetShadow(lightViewProjection, shadows ? 1f / budget.ShadowMapSize : 0f);
         double shadowMs = Pass();
 
-        var camera = new Camera3D
-        {
-            Position = RaylibSpace.ToRaylib(eye),
-            Target = RaylibSpace.ToRaylib(eye + cam.transform.forward),
-            Up = RaylibSpace.ToRaylib(cam.transform.up),
-            FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
-            Projection = CameraProjection.Perspective,
-        };
+        var camera = View(cam);
         Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), budget.FarPlane);
         Raylib_cs.Raylib.BeginMode3D(camera);
         if (shadows)
@@ -166,6 +160,52 @@ public sealed class SceneRenderer : IDisposable
         double hooksMs = Pass();
         if (TimePasses) LastPassMs = new RenderPassTimes(skyMs, shadowMs, opaqueMs, transparentMs, hooksMs);
         if (frame % 120 == 0) cache.Evict(frame);
+    }
+
+    static Camera3D View(Camera cam) => new()
+    {
+        Position = RaylibSpace.ToRaylib(cam.transform.position),
+        Target = RaylibSpace.ToRaylib(cam.transform.position + cam.transform.forward),
+        Up = RaylibSpace.ToRaylib(cam.transform.up),
+        FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
+        Projection = CameraProjection.Perspective,
+    };
+
+    /// <summary>
+    /// Draws the scene from the same camera, with the same culling and far plane as <see cref="Render"/>, but every mesh
+    /// in one flat colour that <paramref name="colourOf"/> gives for its renderer (null: not drawn), over black: no light,
+    /// shadow, fog, sky or multisampling, so each pixel says which mesh is seen there. Depth-tested like the real frame,
+    /// so what stands in front of a mesh hides it; transparent meshes are drawn last without writing depth. For tools
+    /// that need to know what a screenshot shows where; straight into the window's framebuffer.
+    /// </summary>
+    public void RenderFlat(GameEngine engine, int width, int height, Func<MeshRenderer, Color?> colourOf)
+    {
+        frame++;
+        list.Collect(engine);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var cam = list.Camera;
+        if (cam == null) return;
+        var budget = FrameBudget.For(engine.App.CurrentQuality, cam, list.Settings);
+        Rlgl.DrawRenderBatchActive();
+        Prepare(cam, width, height, budget.FarPlane);
+        flat ??= new FlatShader();
+        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), budget.FarPlane);
+        Raylib_cs.Raylib.BeginMode3D(View(cam));
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) Rlgl.DisableDepthMask();
+            for (int i = 0; i < drawn.Count; i++)
+            {
+                var p = drawn[i];
+                if (!p.Visible || p.Transparent != (pass == 1) || colourOf(p.Renderer) is not { } colour) continue;
+                flat.SetColour(colour);
+                if (p.Mirrored) Rlgl.SetCullFace(0);
+                Raylib_cs.Raylib.DrawMesh(p.Gpu.Native, flat.Material, p.Model);
+                if (p.Mirrored) Rlgl.SetCullFace(1);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndMode3D();
     }
 
     /// <summary>
@@ -320,6 +360,7 @@ public sealed class SceneRenderer : IDisposable
         target.Dispose();
         foreach (var l in lits) l?.Dispose();
         depth.Dispose();
+        flat?.Dispose();
     }
 }
 

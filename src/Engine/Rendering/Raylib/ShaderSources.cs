@@ -153,5 +153,12 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
-}
 
+    /// <summary>The flat pass paints each mesh in the one colour raylib passes as the material's diffuse colour.</summary>
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+}

@@ -12,13 +12,17 @@ namespace BikeStunts.Tests.content.tracks;
 /// <summary>
 /// A built level, reduced to a short hash per part: the object tree (names, tags, layers, poses, components and their
 /// settings), the meshes' vertex data and triangles, the colliders, the centre line, the markers, and the colours
-/// (vertex colours, materials, the look). Floats go in by their bits, so two tracks with the same figures are the
-/// same to the last bit. Colours are a part of their own: a level's look lives in code and may be retuned without
-/// the track changing.
+/// (vertex colours, materials, the look's colours), and the look (the scenery around the track and the look's fog and
+/// sun). Floats go in by their bits, so two tracks with the same figures are the same to the last bit. Colours and the
+/// look are parts of their own: a level's look lives in code and may be retuned, its scenery moved, without the track
+/// changing.
 /// </summary>
 public sealed class TrackFingerprint
 {
-    public static readonly string[] Parts = ["objects", "meshes", "colliders", "centreLine", "markers", "colours"];
+    public static readonly string[] Parts = ["objects", "meshes", "colliders", "centreLine", "markers", "colours", "look"];
+
+    /// <summary>The parts that are the track itself: all but its colours and its look.</summary>
+    public static readonly string[] ShapeParts = ["objects", "meshes", "colliders", "centreLine", "markers"];
 
     readonly Dictionary<string, IncrementalHash> hashes = Parts.ToDictionary(p => p, _ => IncrementalHash.CreateHash(HashAlgorithmName.SHA256));
     readonly Dictionary<Mesh, int> meshIds = new(ReferenceEqualityComparer.Instance);
@@ -30,7 +34,7 @@ public sealed class TrackFingerprint
     TrackFingerprint(BuiltTrack built)
     {
         Name(built.Root, "");
-        Walk(built.Root);
+        Walk(built.Root, false);
         Path(built.Path);
         Figures = hashes.ToDictionary(h => h.Key, h => Convert.ToHexString(h.Value.GetHashAndReset())[..16].ToLowerInvariant());
     }
@@ -38,7 +42,7 @@ public sealed class TrackFingerprint
     public static TrackFingerprint Of(BuiltTrack built) => new(built);
 
     /// <summary>All parts but the colours, in one line, as the committed figures hold them.</summary>
-    public string Shape => string.Join(" ", Parts.Where(p => p != "colours").Select(p => Figures[p]));
+    public string Shape => string.Join(" ", ShapeParts.Select(p => Figures[p]));
 
     void Name(Transform t, string prefix)
     {
@@ -47,32 +51,36 @@ public sealed class TrackFingerprint
         for (int i = 0; i < t.childCount; i++) Name(t.GetChild(i), path + $"[{i}]");
     }
 
-    void Walk(Transform t)
+    /// <summary>The scenery's objects and meshes go into the look (<paramref name="look"/>), the rest into the objects.</summary>
+    void Walk(Transform t, bool look)
     {
         var go = t.gameObject;
-        Put("objects", paths[t]);
-        Put("objects", go.tag);
-        Put("objects", go.layer);
-        Put("objects", go.activeSelf);
-        Put("objects", t.localPosition);
-        Put("objects", t.localRotation);
-        Put("objects", t.localScale);
+        look |= go.name is TrackScenery.ObjectName or TrackScenery.LightsName;
+        string part = look ? "look" : "objects";
+        Put(part, paths[t]);
+        Put(part, go.tag);
+        Put(part, go.layer);
+        Put(part, go.activeSelf);
+        Put(part, t.localPosition);
+        Put(part, t.localRotation);
+        Put(part, t.localScale);
         foreach (var c in go.GetComponents<Component>())
         {
             if (c is Transform) continue;
-            Put("objects", c.GetType().FullName!);
-            Component(c);
+            Put(part, c.GetType().FullName!);
+            Component(c, look || c is LevelLook);
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), look);
     }
 
-    void Component(Component c)
+    void Component(Component c, bool look)
     {
+        string objects = look ? "look" : "objects";
         switch (c)
         {
-            case MeshFilter f: MeshRef("objects", f.mesh); break;
+            case MeshFilter f: MeshRef(objects, f.mesh, look ? "look" : "meshes"); break;
             case MeshRenderer r:
-                Put("objects", r.castShadows);
+                Put(objects, r.castShadows);
                 Put("colours", r.material.color);
                 Put("colours", r.material.emission);
                 Put("colours", (int)r.material.shading);
@@ -103,17 +111,17 @@ public sealed class TrackFingerprint
                 Put("objects", cam.depth);
                 Put("objects", cam.fieldOfView);
                 break;
-            default: Fields(c); break;
+            default: Fields(c, objects); break;
         }
     }
 
     /// <summary>The public fields of the game's own components (a dog's speed, a spinner's rate, a look's sky).</summary>
-    void Fields(Component c)
+    void Fields(Component c, string objects)
     {
         foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.Name, StringComparer.Ordinal))
         {
             var v = f.GetValue(c);
-            string part = v is Color ? "colours" : "objects";
+            string part = v is Color ? "colours" : objects;
             Put(part, f.Name);
             switch (v)
             {
@@ -133,21 +141,24 @@ public sealed class TrackFingerprint
         }
     }
 
-    /// <summary>A mesh's data the first time it is met; after that only which mesh it is, so shared meshes count once.</summary>
-    void MeshRef(string part, Mesh? mesh)
+    /// <summary>
+    /// A mesh's data (into <paramref name="meshes"/>) the first time it is met; after that only which mesh it is, so shared
+    /// meshes count once.
+    /// </summary>
+    void MeshRef(string part, Mesh? mesh, string meshes = "meshes")
     {
         if (mesh == null) { Put(part, -1); return; }
         if (meshIds.TryGetValue(mesh, out int id)) { Put(part, id); return; }
         id = meshIds.Count;
         meshIds[mesh] = id;
         Put(part, id);
-        Put("meshes", mesh.name);
-        Put("meshes", mesh.vertices.Length);
-        foreach (var v in mesh.vertices) Put("meshes", v);
-        foreach (var n in mesh.normals) Put("meshes", n);
-        foreach (var uv in mesh.uv) { Put("meshes", uv.X); Put("meshes", uv.Y); }
-        Put("meshes", mesh.triangles.Length);
-        foreach (var i in mesh.triangles) Put("meshes", i);
+        Put(meshes, mesh.name);
+        Put(meshes, mesh.vertices.Length);
+        foreach (var v in mesh.vertices) Put(meshes, v);
+        foreach (var n in mesh.normals) Put(meshes, n);
+        foreach (var uv in mesh.uv) { Put(meshes, uv.X); Put(meshes, uv.Y); }
+        Put(meshes, mesh.triangles.Length);
+        foreach (var i in mesh.triangles) Put(meshes, i);
         Put("colours", mesh.colors.Length);
         foreach (var c in mesh.colors) Put("colours", c);
     }
