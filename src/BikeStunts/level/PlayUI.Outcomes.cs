@@ -100,6 +100,7 @@ public sealed partial class PlayUI
     {
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
+        Log.Info("PlayUI >> TimesUp");
         LevelEvents.Raise(LevelEvents.TimeUp);
         RemoteValues.Instance?.HideBanner();
         PopDownControls();

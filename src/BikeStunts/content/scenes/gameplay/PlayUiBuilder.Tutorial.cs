@@ -11,7 +11,7 @@ namespace BikeStunts.content.scenes.gameplay;
 // by one, the respawn card is never shown) and the skip button that starts the ride.
 public static partial class PlayUiBuilder
 {
-    const float CardW = 360, CardH = 250;
+    const float CardW = 360, CardH = 250, NarrowCardW = 340;
 
     static void BuildTutorial(PlayUI ui, Transform root)
     {
@@ -44,13 +44,17 @@ public static partial class PlayUiBuilder
         int col = slot % 4, row = slot / 4;
         var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 110 - row * (CardH + 36)) : new Vector2(0, -60);
         var card = Card(name, panel, new Vector2(CardW, CardH), at);
+        // A canvas under 1920 units wide (a 4:3 window) holds the four columns only a little narrower and closer.
+        var narrowAt = slot < 8 ? new Vector2((col - 1.5f) * (NarrowCardW + 20), at.Y) : at;
+        card.gameObject.AddComponent<NarrowLayout>().At(Centre, narrowAt, new Vector2(NarrowCardW, CardH));
         card.raycastTarget = false;
         card.transform.localScale = Vector3.Zero;
         var disc = UiFactory.CreateImage("IconDisc", card.transform, Palette.Accent, new Vector2(104, 104), new Vector2(-CardW / 2 + 78, 40), ImageShape.Circle);
         disc.raycastTarget = false;
         DrawIcon(disc.transform, icon);
         Label("Title", card.transform, title, Theme.FontSize.Heading, Palette.Text, new Vector2(200, 80), new Vector2(70, 40));
-        Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70));
+        var keysText = Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70));
+        keysText.gameObject.AddComponent<NarrowLayout>().At(Centre, new Vector2(0, -70), new Vector2(NarrowCardW - 30, 60));
         return card.gameObject;
     }
 
