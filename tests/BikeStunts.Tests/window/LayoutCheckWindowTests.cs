@@ -75,7 +75,8 @@ public sealed class LayoutCheckWindowTests : IDisposable
             XTestClient.Key(window, "Return");
             Check("level-selection", "LevelPlayButton");
             XTestClient.Key(window, "Return");
-            Check("level-hint-cards", "SkipButton");
+            // The cards pop in one after another for eleven seconds; the screen is judged once the last is up.
+            faults.AddRange(CheckScreen("level-hint-cards", Settle(window, data, game, "TutorialPause", 60, control: false), width, height, window, data, game, tag));
             XTestClient.Key(window, "Return");
             Thread.Sleep(1500);
             Check("level-hud", "PauseButton");
@@ -139,15 +140,15 @@ public sealed class LayoutCheckWindowTests : IDisposable
         static string Describe(float[] r) => $"{r[0]:0},{r[1]:0} {r[2]:0}×{r[3]:0}";
     }
 
-    /// <summary>Dumps until an interactable of that name shows and stands still between two dumps.</summary>
-    static List<UiElement> Settle(string window, string data, GameProcess game, string name, double seconds = 40)
+    /// <summary>Dumps until an interactable (or, with <paramref name="control"/> false, any element) of that name shows and stands still between two dumps.</summary>
+    static List<UiElement> Settle(string window, string data, GameProcess game, string name, double seconds = 40, bool control = true)
     {
         var clock = Stopwatch.StartNew();
         UiElement? seen = null;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             var ui = UiDumpClient.PressF9(window, data, game);
-            var e = ui.LastOrDefault(x => x.name == name && x.interactable);
+            var e = ui.LastOrDefault(x => x.name == name && (x.interactable || !control));
             if (e != null && seen != null && e.rect.Zip(seen.rect).All(p => Math.Abs(p.First - p.Second) <= 0.5f))
             {
                 Thread.Sleep(400);    // a pop-up's scale tween ends a little after its buttons stop
