@@ -190,6 +190,10 @@ public sealed class LayoutCheckWindowTests : IDisposable
             if (e.fontPx is { } px && e.text.Length > 0 && px < SmallestText - 0.05f)
                 faults.Add($"{Where(e)}: text drawn at {px:0.#} px, under {SmallestText:0} px");
         }
+        // An ad banner belongs to its network: it takes the clicks that land on it, so it must cover no control of the screen.
+        foreach (var banner in ui.Where(e => e.interactable && e.path.StartsWith("Banner ", StringComparison.Ordinal)))
+            foreach (var c in ui.Where(e => e.interactable && !e.path.StartsWith("Banner ", StringComparison.Ordinal)))
+                if (Overlap(banner.rect, c.rect) > 4f) faults.Add($"{screen}: the banner {banner.path} covers {c.path}");
         // Controls of one screen (one panel or pop-up under the canvas) must not share pixels.
         var controls = ui.Where(e => e.interactable).ToList();
         for (int i = 0; i < controls.Count; i++)

@@ -20,7 +20,7 @@ public static partial class PlayUiBuilder
         panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
-        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 290), outlined: true); // clear of the clock under a top banner
+        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 235), outlined: true); // clear of the clock and ride timer under a top banner
 
         // Four columns, two rows; the respawn card sits off the grid since it never shows.
         ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "W / ↑  踩踏板", 0, CardIcon.Up);
@@ -33,7 +33,7 @@ public static partial class PlayUiBuilder
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
         ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "T  回到上一个检查点", 8, CardIcon.Respawn);
 
-        KeyHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "Enter")
+        KeyHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -420), 380), "Enter")
             .onClick.AddListener(ui.OnSkipClick);
     }
 
@@ -42,7 +42,7 @@ public static partial class PlayUiBuilder
     static GameObject HintCard(Transform panel, string name, string title, string keys, int slot, CardIcon icon)
     {
         int col = slot % 4, row = slot / 4;
-        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 110 - row * (CardH + 36)) : new Vector2(0, -60);
+        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 60 - row * (CardH + 36)) : new Vector2(0, -60);
         var card = Card(name, panel, new Vector2(CardW, CardH), at);
         // A canvas under 1920 units wide (a 4:3 window) holds the four columns only a little narrower and closer.
         var narrowAt = slot < 8 ? new Vector2((col - 1.5f) * (NarrowCardW + 20), at.Y) : at;
