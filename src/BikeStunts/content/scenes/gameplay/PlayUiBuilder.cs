@@ -70,11 +70,11 @@ public static partial class PlayUiBuilder
         face.levelBadge = Label("LevelText", badge.transform, "关卡", Theme.FontSize.Button, Palette.Text, new Vector2(200, 70), default, outlined: true);
 
         // A canvas under 1920 units wide (a 4:3 window) closes the three up, clear of a top banner's right end.
-        Narrow(RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90)), new Vector2(-80, -90))
+        Narrow(RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90)), new Vector2(-90, -90))
             .onClick.AddListener(ui.OnPauseClick);
-        Narrow(RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90)), new Vector2(-208, -90))
+        Narrow(RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90)), new Vector2(-214, -90))
             .onClick.AddListener(ui.OnSwitchCameraClick);
-        var respawn = Narrow(RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90)), new Vector2(-336, -90));
+        var respawn = Narrow(RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90)), new Vector2(-338, -90));
         respawn.onClick.AddListener(ui.OnRespawnClick);
         var look = respawn.gameObject.AddComponent<RespawnButtonLook>();
         look.face = respawn.GetComponent<Image>();
