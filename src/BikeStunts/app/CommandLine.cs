@@ -83,6 +83,7 @@ public static class CommandLine
         choice = null;
         int? level = null, bike = null;
         bool nearFinish = false;
+        int? countdown = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -105,12 +106,14 @@ public static class CommandLine
                 case "--level": level = ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--bike": bike = ParseInt(a, Value(), 1, LevelChoice.BicycleCount); break;
                 case "--near-finish": nearFinish = true; break;
+                case "--countdown": countdown = ParseInt(a, Value(), 1, 3600); break;
                 default: throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
         // Without a window there is no frame to save; saying so beats exiting 0 with no file.
         if (headless && o.ScreenshotPath != null) throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
-        if (level != null || bike != null || nearFinish) choice = new LevelChoice { Level = level, Bicycle = bike, NearFinish = nearFinish };
+        if (level != null || bike != null || nearFinish || countdown != null)
+            choice = new LevelChoice { Level = level, Bicycle = bike, NearFinish = nearFinish, Countdown = countdown };
         o.DataDirectory ??= HostOptions.DefaultDataDirectory("bikestunts");
         return o;
     }
@@ -167,6 +170,7 @@ public static class CommandLine
             "  --react S, --step S   with --keys: it acts on what it saw S s before, and decides every S s (default 0.2 and 0.2)",
             "  --keys-echo           with --keys: it writes each key down and up on standard output instead of pressing it",
             "  --near-finish         GamePlay: start on the finish run, a few metres before the gate (to watch a finish; no best time is kept)",
+            "  --countdown S         GamePlay: the countdown starts from S seconds instead of the level's time (to watch a time-up)",
             "  --offline             every network call (ads, analytics, remote configuration) fails as unreachable",
             "  --verbose             show every log line on the console (by default only warnings and errors; the log file has all)",
             "  --help                show this text",

@@ -22,6 +22,7 @@ public static class GameHost
         GameSounds.Prewarm();
         GameScenes.Register(engine);
         GraphicsQuality.ApplySaved(engine);
+        UiSize.ApplySaved(engine);
         var start = scene ?? GameScenes.DefaultScene;
         if (!engine.Scenes.IsRegistered(start)) throw new UsageException($"unknown scene '{start}' (scenes: {string.Join(", ", GameScenes.Names)})");
         engine.Scenes.LoadScene(start);

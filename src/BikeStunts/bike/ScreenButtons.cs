@@ -58,7 +58,7 @@ public sealed class ScreenButtons : Behaviour
     {
         if (Mode == ScreenButtonsMode.Auto)
         {
-            if (Input.GetMouseButtonDown(0)) pointerRides = true;
+            if (Input.GetMouseButtonDown(0) && PressOnPlayArea()) pointerRides = true;
             else if (pointerRides && (TouchTakesOver.RidingKeyDown() || PadMoved())) pointerRides = false;
         }
         Apply();
@@ -70,6 +70,17 @@ public sealed class ScreenButtons : Behaviour
         fade.alpha = Shown ? 1f : 0f;
         // Hidden for good, the controls catch nothing: a press there is a press on the play area.
         fade.blocksPointer = Mode != ScreenButtonsMode.Hide;
+    }
+
+    /// <summary>
+    /// A press that rides: on the play area (nothing of the UI under it) or on one of these controls, drawn or not;
+    /// not on the HUD's pause, camera and respawn buttons, which a keyboard rider clicks too, nor on a panel.
+    /// </summary>
+    bool PressOnPlayArea()
+    {
+        var ui = gameObject.Engine.FindSystem<UiSystem>();
+        var hit = ui?.Raycast(Input.mousePosition);
+        return hit == null || hit.transform.IsChildOf(transform);
     }
 
     static bool PadMoved()

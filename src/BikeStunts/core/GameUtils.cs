@@ -11,6 +11,8 @@ public static class GameUtils
     public const string QUALITY_LEVEL = "_Quality";
     /// <summary>屏幕按键: 0 auto (shown after a pointer press), 1 always shown, 2 never shown.</summary>
     public const string SCREEN_BUTTONS = "_screenButtons";
+    /// <summary>界面大小: the UI scale in percent, 100 to 150 in steps of 10 (default 100).</summary>
+    public const string UI_SCALE = "_uiScale";
     public const string UPDATED_VEHICLE = "_UpdatedVehicle";
     public const string TAG_IS_LOCKED = "_isLocked";
     public const string TAG_EARNED_STARS = "_earnedStars";

@@ -15,6 +15,8 @@ public sealed class LevelChoice
     public int? Bicycle { get; init; }
     /// <summary>The bicycle starts (and respawns) on the level's finish run, a few metres before the gate: to watch a finish.</summary>
     public bool NearFinish { get; init; }
+    /// <summary>The countdown starts from this many seconds instead of the level's time: to watch a time-up.</summary>
+    public int? Countdown { get; init; }
 
     public const int LevelCount = 20;
     public const int BicycleCount = 4;

@@ -103,6 +103,7 @@ public sealed partial class PlayUI
     {
         var gm = Game;
         if (gm == null || gm.IsGameEnded) return;
+        Log.Info("PlayUI >> TimesUp");
         LevelEvents.Raise(LevelEvents.TimeUp);
         Ads?.HideBanner();
         PopDownControls();

@@ -27,7 +27,7 @@ public sealed partial class PlayUI
     /// the whole seconds the countdown ran.
     /// </summary>
     float RideSeconds(core.LevelItem level)
-        => Trial is { IsFinished: true } t ? RideTimeText.Hundredths(t.RideTime) / 100f : level.TimeSeconds - LevelTime;
+        => Trial is { IsFinished: true } t ? RideTimeText.Hundredths(t.RideTime) / 100f : StartingTime - LevelTime;
 
     /// <summary>Keeps the finished ride's records and shows its time, the best and the difference on the panel.</summary>
     void KeepRide(core.LevelItem level, float taken, bool shortcut)

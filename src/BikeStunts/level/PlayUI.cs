@@ -59,6 +59,9 @@ public sealed partial class PlayUI : Behaviour
         }
     }
 
+    /// <summary>The seconds the countdown starts from: the level's time, or the one asked for with --countdown.</summary>
+    public int StartingTime { get; private set; }
+
     /// <summary>The level this HUD counts down for (null when none could be found).</summary>
     public LevelItem? CurrentLevel => Level;
 
@@ -77,7 +80,7 @@ public sealed partial class PlayUI : Behaviour
         }
         else if (Level is { } level)
         {
-            LevelTime = level.TimeSeconds;
+            LevelTime = StartingTime = gameObject.Engine.GetService<LevelChoice>()?.Countdown ?? level.TimeSeconds;
             _ = hud.ClockText.Format(LevelTime); // the clock's texts for this level, made while it loads
         }
         else Log.Warning("PlayUI: no level chosen; the clock keeps the scene's time");

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// The root of a UI tree, drawn over the 3D view. Its rectangle covers the window; one canvas unit is
 /// <see cref="scaleFactor"/> pixels, chosen so the whole <see cref="referenceResolution"/> fits inside the
 /// window: at another aspect ratio the canvas grows along the longer axis, so nothing laid out for the reference
-/// size is ever cut off and corner-anchored controls stay in the corners.
+/// size is ever cut off and corner-anchored controls stay in the corners. An engine with a <see cref="UiScale"/>
+/// sizes every canvas by that instead.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -50,12 +51,13 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Window pixels per canvas unit.</summary>
+    /// <summary>Window pixels per canvas unit: the engine's <see cref="UiScale"/> when it has one, else the fit above.</summary>
     public float scaleFactor
     {
         get
         {
             var s = ScreenSize;
+            if (gameObject.Engine.GetService<UiScale>() is { } rule) return rule.PixelsPerUnit((int)s.X, (int)s.Y);
             float rw = referenceResolution.X > 0 ? s.X / referenceResolution.X : 1f;
             float rh = referenceResolution.Y > 0 ? s.Y / referenceResolution.Y : 1f;
             if (fitInside) return MathF.Min(rw, rh);

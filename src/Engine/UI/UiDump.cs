@@ -9,11 +9,12 @@ namespace Engine.UI;
 /// click it in a real window: every active, visible element in drawing order with its path, name, text,
 /// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks and
 /// what its click listeners call; for a text, the size its glyphs take in window pixels (laid out with the
-/// font's own advances), so a check can tell text that runs out of its box.
+/// font's own advances), so a check can tell text that runs out of its box, and its type size in window pixels
+/// (the font size times the canvas scale and the element's own scale), so a check can tell text too small to read.
 /// </summary>
 public static class UiDump
 {
-    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false);
+    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false, float? fontPx = null);
 
     /// <summary>The visible elements after a fresh layout of every canvas.</summary>
     public static List<Entry> Collect(UiSystem ui)
@@ -38,15 +39,17 @@ public static class UiDump
             bool interactable = control != null && control.interactable && control.isActiveAndEnabled && e.hittable && e.graphic.raycastTarget;
             var clicks = HandlersOf(go);
             float[]? textSize = null;
+            float? fontPx = null;
+            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
             // An empty text is still a text (a caption waiting for its words): it measures nothing.
             if (e.graphic is Text { text: null or "" }) textSize = [0f, 0f];
             else if (e.graphic is Text t)
             {
-                float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
                 var size = t.contentSize * scale;
                 textSize = [size.X, size.Y];
+                fontPx = MathF.Round(t.fontSize * scale, 2);
             }
-            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped));
+            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped, fontPx));
         }
         return list;
     }

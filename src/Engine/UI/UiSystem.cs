@@ -83,8 +83,14 @@ public sealed class UiSystem : EngineSystem
         foreach (var c in canvases)
             if (c.isActiveAndEnabled && c.isRoot && !c.isDestroyed) sorted.Add(c);
         sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
-        foreach (var c in sorted) Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor, 1f, true);
+        foreach (var c in sorted)
+        {
+            walkCanvasWidth = c.size.X;
+            Walk(c, c.transform, c.RootToScreen(), null, c.scaleFactor, 1f, true);
+        }
     }
+
+    float walkCanvasWidth;   // the root canvas's width in units while its tree is walked
 
     void Walk(Canvas canvas, Transform t, Matrix3x2 m, Rect? clip, float canvasScale, float alpha, bool hittable)
     {
@@ -98,6 +104,7 @@ public sealed class UiSystem : EngineSystem
         if (rt == null) return;
         if (t != canvas.transform)
         {
+            go.GetComponent<NarrowLayout>()?.Fit(rt, walkCanvasWidth);
             rt.Relayout();
             m = RectTransform.LocalMatrix(t) * m;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BikeStunts.core;
 using BikeStunts.app;
 using BikeStunts.bike;
 using BikeStunts.content.scenes.arena;
@@ -10,7 +11,7 @@ namespace BikeStunts.Tests.level;
 /// <summary>
 /// Who drives the hub: the keyboard only while the bicycle controls panel is shown; a pointer on an on-screen
 /// control takes over from the keyboard until the next key press; every on-screen button does what it says.
-/// The screen is 1920×1080, one canvas unit per pixel, y up from the bottom. Level 2: level 1's tutorial would
+/// The screen is 1920×1080 at the 150 % UI scale, one canvas unit per pixel, y up from the bottom. Level 2: level 1's tutorial would
 /// hold the ride under its cards.
 /// </summary>
 [Collection("Game")]
@@ -22,6 +23,7 @@ public sealed class ControlsHandOverTests
     {
         e.App.screenWidth = 1920;
         e.App.screenHeight = 1080;
+        e.Prefs.SetInt(GameUtils.UI_SCALE, 150);     // the size at which a 1920×1080 window shows one unit a pixel
     }
 
     [Fact]

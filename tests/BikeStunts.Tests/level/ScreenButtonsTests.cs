@@ -21,6 +21,7 @@ public sealed class ScreenButtonsTests
     {
         e.App.screenWidth = 1920;
         e.App.screenHeight = 1080;
+        e.Prefs.SetInt(GameUtils.UI_SCALE, 150);     // one canvas unit a pixel
         if (mode != null) e.Prefs.SetInt(GameUtils.SCREEN_BUTTONS, (int)mode);
     });
 
@@ -56,6 +57,32 @@ public sealed class ScreenButtonsTests
         run.Input.Press(KeyCode.A);                                        // a riding key hides them again
         run.Frame();
         Assert.False(Drawn(run));
+    }
+
+    /// <summary>A keyboard rider who clicks a HUD button has not taken up the pointer to ride: the controls stay away.</summary>
+    [Theory]
+    [InlineData("PauseButton")]
+    [InlineData("CameraButton")]
+    [InlineData("RespawnButton")]
+    public void A_click_on_a_hud_button_does_not_bring_the_controls_and_a_press_beside_it_does(string button)
+    {
+        using var run = Run(null);
+        run.RunToHandOver();
+        run.Input.Press(KeyCode.W);
+        run.Run(0.5f);
+        run.Input.Release(KeyCode.W);
+        var bounds = RectTransformUtility.ScreenBounds(GameObject.Find(button)!.GetComponent<RectTransform>()!);
+        Tap(run, bounds.center);
+        Assert.False(Drawn(run), $"a click on {button} brought up the controls");
+        if (button == "PauseButton")
+        {
+            run.Input.Press(KeyCode.Escape);    // back to the ride
+            run.Frame();
+            run.Input.Release(KeyCode.Escape);
+            run.Run(0.3f);
+        }
+        Tap(run, bounds.center - new Vector2(0, bounds.height * 2.5f));   // the play area under the button
+        Assert.True(Drawn(run));
     }
 
     [Theory]

@@ -6,9 +6,11 @@ namespace BikeStunts.Tests.window;
 /// <summary>
 /// Walks the screens a player meets, in one window per size, as a player would (Enter, Escape and clicks), and
 /// checks each screen's UI dump: no text wider or taller than its box (the dump measures it with the font's own
-/// glyphs), no element outside the window, no control outside its parent, no two controls of one screen overlapping, and at
-/// 1280×720 no control smaller than 32 px. The dumps and screenshots are kept under the test's folder (and copied
-/// to BIKESTUNTS_LAYOUT_SHOTS when that is set) so a person can look at them.
+/// glyphs), no text drawn under 16 px, no element outside the window, no control outside its parent, no two controls
+/// of one screen overlapping, no control smaller than 32 px, and the loader's square banner clear of the consent card.
+/// The level's outcomes are reached quickly: the finish on level 2's finish run with the autopilot, a fall off level 4
+/// with the keys held, and a time-up on an eight-second clock. The dumps and screenshots are kept under the test's
+/// folder (and copied to BIKESTUNTS_LAYOUT_SHOTS when that is set) so a person can look at them.
 /// </summary>
 [Collection("Game")]
 public sealed class LayoutCheckWindowTests : IDisposable
@@ -25,14 +27,18 @@ public sealed class LayoutCheckWindowTests : IDisposable
     /// <summary>Slack for rounding: half a pixel either way is not a fault.</summary>
     const float Slack = 1.5f;
 
-    public static TheoryData<int, int> Sizes() => new()
+    /// <summary>The smallest type a player is asked to read, in window pixels.</summary>
+    const float SmallestText = 16f;
+
+    /// <summary>The four window sizes at the default UI scale, and 1920×1080 at the largest (150 %).</summary>
+    public static TheoryData<int, int, int> Sizes() => new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 },
+        { 1280, 720, 100 }, { 1920, 1080, 100 }, { 1024, 768, 100 }, { 2560, 1080, 100 }, { 1920, 1080, 150 },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_screen_fits_its_window(int width, int height)
+    public void Every_screen_fits_its_window(int width, int height, int uiScale)
     {
         GameProcess.RequireDisplay();
         var data = Path.Combine(dir, "data");
@@ -46,67 +52,128 @@ public sealed class LayoutCheckWindowTests : IDisposable
             """);
         File.WriteAllText(Path.Combine(tracks, "broken.json"), "{");
         string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-        using var game = GameProcess.Start(work, "--scene", "Loading", "--window", size, "--offline", "--data-dir", data);
-        var window = XTestClient.WaitForWindow("BikeStunts", game);
+        string tag = uiScale == 100 ? size : size + "_ui" + uiScale.ToString(CultureInfo.InvariantCulture);
+        if (uiScale != 100)
+            Assert.Equal(0, GameProcess.Run(work, "prefs", "--data-dir", data, "set", "_uiScale", "int", uiScale.ToString(CultureInfo.InvariantCulture)).ExitCode);
         var faults = new List<string>();
-        void Check(string screen, string restingOn) => faults.AddRange(CheckScreen(screen, Settle(window, data, game, restingOn), width, height, window, data, game, size));
 
-        Check("consent", "AcceptButton");
-        XTestClient.Key(window, "Return");
-        Check("main-menu", "PlayButton");
-        UiDumpClient.Press(window, data, game, "SettingsButton");
-        Check("settings", "SaveSettingsButton");
-        UiDumpClient.Press(window, data, game, "KeyBindingsButton");
-        Check("key-bindings", "ResetKeysButton");
-        XTestClient.Key(window, "Escape");
-        Settle(window, data, game, "SaveSettingsButton");
-        XTestClient.Key(window, "Escape");
-        UiDumpClient.Press(window, data, game, "ControlsButton");
-        Check("controls", "TiltButton");
-        XTestClient.Key(window, "Escape");
-        UiDumpClient.Press(window, data, game, "ExitButton");
-        Check("quit", "QuitNoButton");
-        XTestClient.Key(window, "Escape");
-        Settle(window, data, game, "PlayButton");
-        XTestClient.Key(window, "Return");
-        Check("garage", "BicyclePlayButton");
-        XTestClient.Key(window, "Return");
-        Check("level-selection", "LevelPlayButton");
-        UiDumpClient.Press(window, data, game, "CustomTracksButton");
-        Check("custom-tracks", "CustomTrackPlayButton");
-        XTestClient.Key(window, "Escape");
-        Settle(window, data, game, "LevelPlayButton");
-        UiDumpClient.Press(window, data, game, "EditorButton");
-        Check("editor", "AddStraight");
-        UiDumpClient.Press(window, data, game, "AddKicker");
-        UiDumpClient.Press(window, data, game, "TracksButton");
-        Check("editor-tracks", "TracksCloseButton");
-        XTestClient.Key(window, "Escape");
-        UiDumpClient.Press(window, data, game, "EditorBackButton");
-        Check("editor-unsaved", "AskCancelButton");
-        UiDumpClient.Press(window, data, game, "AskNoButton");
-        Settle(window, data, game, "LevelPlayButton");
-        XTestClient.Key(window, "Return");
-        Check("level-hint-cards", "SkipButton");
-        XTestClient.Key(window, "Return");
-        Thread.Sleep(1500);
-        Check("level-hud", "PauseButton");
-        XTestClient.Key(window, "Escape");
-        Check("pause", "ResumeButton");
-        XTestClient.Key(window, "Escape");
+        // The menus, with the stand-in ad services on as a player has them: the loader's square banner comes up
+        // under the consent card.
+        using (var game = GameProcess.Start(work, "--scene", "Loading", "--window", size, "--data-dir", data))
+        {
+            var window = XTestClient.WaitForWindow("BikeStunts", game);
+            void Check(string screen, string restingOn) => faults.AddRange(CheckScreen(screen, Settle(window, data, game, restingOn), width, height, window, data, game, tag));
 
-        Assert.True(faults.Count == 0, $"{faults.Count} layout faults at {size}:\n" + string.Join('\n', faults));
+            faults.AddRange(CheckConsentUnderBanner(window, data, game, width, height, tag));
+            XTestClient.Key(window, "Return");
+            Check("main-menu", "PlayButton");
+            UiDumpClient.Press(window, data, game, "SettingsButton");
+            Check("settings", "SaveSettingsButton");
+            UiDumpClient.Press(window, data, game, "KeyBindingsButton");
+            Check("key-bindings", "ResetKeysButton");
+            XTestClient.Key(window, "Escape");
+            Settle(window, data, game, "SaveSettingsButton");
+            XTestClient.Key(window, "Escape");
+            UiDumpClient.Press(window, data, game, "ControlsButton");
+            Check("controls", "TiltButton");
+            XTestClient.Key(window, "Escape");
+            UiDumpClient.Press(window, data, game, "ExitButton");
+            Check("quit", "QuitNoButton");
+            XTestClient.Key(window, "Escape");
+            Settle(window, data, game, "PlayButton");
+            XTestClient.Key(window, "Return");
+            Check("garage", "BicyclePlayButton");
+            XTestClient.Key(window, "Return");
+            Check("level-selection", "LevelPlayButton");
+            UiDumpClient.Press(window, data, game, "CustomTracksButton");
+            Check("custom-tracks", "CustomTrackPlayButton");
+            XTestClient.Key(window, "Escape");
+            Settle(window, data, game, "LevelPlayButton");
+            UiDumpClient.Press(window, data, game, "EditorButton");
+            Check("editor", "AddStraight");
+            UiDumpClient.Press(window, data, game, "AddKicker");
+            UiDumpClient.Press(window, data, game, "TracksButton");
+            Check("editor-tracks", "TracksCloseButton");
+            XTestClient.Key(window, "Escape");
+            UiDumpClient.Press(window, data, game, "EditorBackButton");
+            Check("editor-unsaved", "AskCancelButton");
+            UiDumpClient.Press(window, data, game, "AskNoButton");
+            Settle(window, data, game, "LevelPlayButton");
+            XTestClient.Key(window, "Return");
+            // The cards pop in one after another for eleven seconds; the screen is judged once the last is up.
+            faults.AddRange(CheckScreen("level-hint-cards", Settle(window, data, game, "TutorialPause", 60, control: false), width, height, window, data, game, tag));
+            XTestClient.Key(window, "Return");
+            Thread.Sleep(1500);
+            Check("level-hud", "PauseButton");
+            XTestClient.Key(window, "Escape");
+            Check("pause", "ResumeButton");
+        }
+
+        // The finish: level 2 started on its finish run, the autopilot rides through the gate.
+        using (var game = GameProcess.Start(work, "--scene", "GamePlay", "--level", "2", "--bike", "1", "--near-finish", "--autopilot", "--offline", "--window", size, "--data-dir", data))
+        {
+            var window = XTestClient.WaitForWindow("BikeStunts", game);
+            faults.AddRange(CheckScreen("finish", Settle(window, data, game, "NextButton", 60), width, height, window, data, game, tag));
+        }
+
+        // Failed, then time up: level 4 (no curbs) with an eight-second clock. Full pedal and right steer from the
+        // hand-over take the bicycle off the deck in about four seconds; the restart (Y) then waits for the clock.
+        using (var game = GameProcess.Start(work, "--scene", "GamePlay", "--level", "4", "--bike", "1", "--countdown", "8", "--offline", "--window", size, "--data-dir", data))
+        {
+            var window = XTestClient.WaitForWindow("BikeStunts", game);
+            UiDumpClient.WaitForLine(game, "PlayUI >> StartTimeLeft", TimeSpan.FromSeconds(60));
+            XTestClient.Focus(window);
+            XTestClient.KeyState("w", true);
+            XTestClient.KeyState("d", true);
+            try { UiDumpClient.WaitForLine(game, "PlayUI >> LevelFailed", TimeSpan.FromSeconds(30)); }
+            finally
+            {
+                XTestClient.KeyState("w", false);
+                XTestClient.KeyState("d", false);
+            }
+            faults.AddRange(CheckScreen("failed", Settle(window, data, game, "RestartButton"), width, height, window, data, game, tag));
+            XTestClient.Key(window, "y");
+            UiDumpClient.WaitForLine(game, "PlayUI >> TimesUp", TimeSpan.FromSeconds(60));
+            faults.AddRange(CheckScreen("time-up", Settle(window, data, game, "RestartButton"), width, height, window, data, game, tag));
+        }
+
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults at {tag}:\n" + string.Join('\n', faults));
     }
 
-    /// <summary>Dumps until an interactable of that name shows and stands still between two dumps.</summary>
-    static List<UiElement> Settle(string window, string data, GameProcess game, string name)
+    /// <summary>
+    /// The consent card, once the loader's square banner is drawn (or has had its time to come): the card and its
+    /// buttons stay clear of the banner, which is the ad network's and takes clicks of its own.
+    /// </summary>
+    List<string> CheckConsentUnderBanner(string window, string data, GameProcess game, int width, int height, string tag)
+    {
+        var ui = Settle(window, data, game, "AcceptButton");
+        var clock = Stopwatch.StartNew();
+        while (!ui.Any(IsBanner) && clock.Elapsed.TotalSeconds < 8)
+        {
+            Thread.Sleep(500);
+            ui = UiDumpClient.PressF9(window, data, game);
+        }
+        var faults = CheckScreen("consent", ui, width, height, window, data, game, tag);
+        var card = ui.LastOrDefault(e => e.name == "PrivacyCard");
+        if (card == null) faults.Add("consent: no consent card on screen");
+        foreach (var banner in ui.Where(IsBanner))
+            if (card != null && Overlap(card.rect, banner.rect) > 0f)
+                faults.Add($"consent: the banner {banner.path} covers the consent card ({Describe(banner.rect)} over {Describe(card.rect)})");
+        return faults;
+
+        static bool IsBanner(UiElement e) => e.path.StartsWith("Banner ", StringComparison.Ordinal) && e.name == "Card";
+        static string Describe(float[] r) => $"{r[0]:0},{r[1]:0} {r[2]:0}×{r[3]:0}";
+    }
+
+    /// <summary>Dumps until an interactable (or, with <paramref name="control"/> false, any element) of that name shows and stands still between two dumps.</summary>
+    static List<UiElement> Settle(string window, string data, GameProcess game, string name, double seconds = 40, bool control = true)
     {
         var clock = Stopwatch.StartNew();
         UiElement? seen = null;
-        while (clock.Elapsed.TotalSeconds < 40)
+        while (clock.Elapsed.TotalSeconds < seconds)
         {
             var ui = UiDumpClient.PressF9(window, data, game);
-            var e = ui.LastOrDefault(x => x.name == name && x.interactable);
+            var e = ui.LastOrDefault(x => x.name == name && (x.interactable || !control));
             if (e != null && seen != null && e.rect.Zip(seen.rect).All(p => Math.Abs(p.First - p.Second) <= 0.5f))
             {
                 Thread.Sleep(400);    // a pop-up's scale tween ends a little after its buttons stop
@@ -142,9 +209,16 @@ public sealed class LayoutCheckWindowTests : IDisposable
             // round buttons, the ride timer under the clock); a slider's knob overhangs its track.
             if (e.interactable && Parent(e, byPath) is { } p && !Inside(e.rect, p.rect))
                 faults.Add($"{Where(e)}: outside its parent {p.path}");
-            if (e.interactable && width == 1280 && height == 720 && Math.Min(w, h) < 32 - 0.5f)
+            // The UI never draws below its 100 % size in these windows, so every target is 32 px or more at each.
+            if (e.interactable && Math.Min(w, h) < 32 - 0.5f)
                 faults.Add($"{Where(e)}: a target of {w:0}×{h:0} px, under 32 px");
+            if (e.fontPx is { } px && e.text.Length > 0 && px < SmallestText - 0.05f)
+                faults.Add($"{Where(e)}: text drawn at {px:0.#} px, under {SmallestText:0} px");
         }
+        // An ad banner belongs to its network: it takes the clicks that land on it, so it must cover no control of the screen.
+        foreach (var banner in ui.Where(e => e.interactable && e.path.StartsWith("Banner ", StringComparison.Ordinal)))
+            foreach (var c in ui.Where(e => e.interactable && !e.path.StartsWith("Banner ", StringComparison.Ordinal)))
+                if (Overlap(banner.rect, c.rect) > 4f) faults.Add($"{screen}: the banner {banner.path} covers {c.path}");
         // Controls of one screen (one panel or pop-up under the canvas) must not share pixels.
         var controls = ui.Where(e => e.interactable).ToList();
         for (int i = 0; i < controls.Count; i++)

@@ -68,7 +68,7 @@ public sealed class UiDumpTests : UiTestBase
         var lines = UiDump.ToJsonLines(rows).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(rows.Count, lines.Length);
         using var doc = JsonDocument.Parse(lines.Single(l => l.Contains("\"PlayButton\"")));
-        Assert.Equal(["path", "name", "text", "rect", "interactable", "onClick", "textSize", "clipped"], doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["path", "name", "text", "rect", "interactable", "onClick", "textSize", "clipped", "fontPx"], doc.RootElement.EnumerateObject().Select(p => p.Name));
         // A text carries the size its glyphs take, in window pixels: narrower than its button, and not nothing.
         var label = rows.Single(r => r.path == "Canvas/PlayButton/Text");
         Assert.NotNull(label.textSize);
@@ -76,6 +76,9 @@ public sealed class UiDumpTests : UiTestBase
         Assert.InRange(label.textSize[1], 10f, label.rect[3]);
         Assert.Null(row.textSize);
         Assert.False(row.clipped);
+        // And its type size in window pixels: the font size at the canvas's 2/3 scale; a button has none.
+        Assert.Equal(play.GetComponentInChildren<Text>()!.fontSize * 2f / 3f, label.fontPx!.Value, 1);
+        Assert.Null(row.fontPx);
     }
 
     [Fact]

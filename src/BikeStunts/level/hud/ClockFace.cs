@@ -43,7 +43,7 @@ public sealed class ClockFace : Behaviour
     {
         var ui = PlayUI.Instance;
         if (ui == null) return;
-        if (clock != null && !ui.IsCountingDown && ui.LevelTime == ui.CurrentLevel?.TimeSeconds) clock.text = PlayUI.FormatClock(ui.LevelTime);
+        if (clock != null && !ui.IsCountingDown && ui.CurrentLevel != null && ui.LevelTime == ui.StartingTime) clock.text = PlayUI.FormatClock(ui.LevelTime);
         if (levelBadge != null && ui.CurrentLevel is { } level)
             levelBadge.text = "关卡 " + level.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -12,7 +12,7 @@ namespace BikeStunts.content.scenes.gameplay;
 // by one, the respawn card is never shown) and the skip button that starts the ride.
 public static partial class PlayUiBuilder
 {
-    const float CardW = 360, CardH = 250;
+    const float CardW = 360, CardH = 250, NarrowCardW = 340;
 
     static void BuildTutorial(PlayUI ui, Transform root)
     {
@@ -21,7 +21,7 @@ public static partial class PlayUiBuilder
         panel.GetComponent<Image>()!.raycastTarget = false;
         panel.transform.localScale = Vector3.Zero;
         ui.TutorialPanel = panel.gameObject;
-        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 290), outlined: true); // clear of the clock under a top banner
+        Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 235), outlined: true); // clear of the clock and ride timer under a top banner
 
         // Four columns, two rows; the respawn card sits off the grid since it never shows.
         ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "{pedal}  踩踏板", 0, CardIcon.Up);
@@ -34,7 +34,7 @@ public static partial class PlayUiBuilder
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "{pause!}  暂停 / 继续", 7, CardIcon.Pause);
         ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "{respawn!}  回到上一个检查点", 8, CardIcon.Respawn);
 
-        PromptHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "{enter}")
+        PromptHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -420), 380), "{enter}")
             .onClick.AddListener(ui.OnSkipClick);
     }
 
@@ -43,8 +43,11 @@ public static partial class PlayUiBuilder
     static GameObject HintCard(Transform panel, string name, string title, string keys, int slot, CardIcon icon)
     {
         int col = slot % 4, row = slot / 4;
-        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 110 - row * (CardH + 36)) : new Vector2(0, -60);
+        var at = slot < 8 ? new Vector2((col - 1.5f) * (CardW + 36), 60 - row * (CardH + 36)) : new Vector2(0, -60);
         var card = Card(name, panel, new Vector2(CardW, CardH), at);
+        // A canvas under 1920 units wide (a 4:3 window) holds the four columns only a little narrower and closer.
+        var narrowAt = slot < 8 ? new Vector2((col - 1.5f) * (NarrowCardW + 20), at.Y) : at;
+        card.gameObject.AddComponent<NarrowLayout>().At(Centre, narrowAt, new Vector2(NarrowCardW, CardH));
         card.raycastTarget = false;
         card.transform.localScale = Vector3.Zero;
         var disc = UiFactory.CreateImage("IconDisc", card.transform, Palette.Accent, new Vector2(104, 104), new Vector2(-CardW / 2 + 78, 40), ImageShape.Circle);
@@ -52,7 +55,8 @@ public static partial class PlayUiBuilder
         DrawIcon(disc.transform, icon);
         Label("Title", card.transform, title, Theme.FontSize.Heading, Palette.Text, new Vector2(200, 80), new Vector2(70, 40));
         // The keys as bound now, or the pad's buttons while the pad is in use.
-        KeyPrompt.On(Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70)), keys);
+        var keysText = KeyPrompt.On(Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70)), keys);
+        keysText.gameObject.AddComponent<NarrowLayout>().At(Centre, new Vector2(0, -70), new Vector2(NarrowCardW - 30, 60));
         return card.gameObject;
     }
 

@@ -69,11 +69,12 @@ public static partial class PlayUiBuilder
         badge.raycastTarget = false;
         face.levelBadge = Label("LevelText", badge.transform, "关卡", Theme.FontSize.Button, Palette.Text, new Vector2(200, 70), default, outlined: true);
 
-        Captioned(RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90)), "暂停 {pause!}")
+        // A canvas under 1920 units wide (a 4:3 window) closes the three up, clear of a top banner's right end.
+        Captioned(Narrow(RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90)), new Vector2(-90, -90)), "暂停 {pause!}")
             .onClick.AddListener(ui.OnPauseClick);
-        Captioned(RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90)), "视角 {camera!}")
+        Captioned(Narrow(RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90)), new Vector2(-214, -90)), "视角 {camera!}")
             .onClick.AddListener(ui.OnSwitchCameraClick);
-        var respawn = Captioned(RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90)), "重生 {respawn!}");
+        var respawn = Captioned(Narrow(RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90)), new Vector2(-338, -90)), "重生 {respawn!}");
         respawn.onClick.AddListener(ui.OnRespawnClick);
         var look = respawn.gameObject.AddComponent<RespawnButtonLook>();
         look.face = respawn.GetComponent<Image>();
@@ -94,6 +95,13 @@ public static partial class PlayUiBuilder
     {
         KeyHint(button, "Enter");
         if (button.transform.Find("KeyHint")?.GetComponent<Text>() is { } t) KeyPrompt.On(t, template);
+        return button;
+    }
+
+    static Button Narrow(Button button, Vector2 position)
+    {
+        var rt = button.GetComponent<RectTransform>()!;
+        button.gameObject.AddComponent<NarrowLayout>().At(TopRight, position, rt.sizeDelta);
         return button;
     }
 

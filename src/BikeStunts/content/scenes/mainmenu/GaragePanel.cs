@@ -46,6 +46,8 @@ internal static class GaragePanel
         var plate = Theme.Rounded(UiFactory.CreateImage("BicycleNamePlate", t, Palette.Night, new Vector2(520, 96)), Theme.Radius.Button);
         plate.raycastTarget = false;
         Widgets.Anchor(plate.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 90));
+        // A canvas under 1920 units wide (a 4:3 window) has no room between the bars and Buy: the plate goes under the title.
+        plate.gameObject.AddComponent<NarrowLayout>().At(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(520, 96));
         view.BicycleNameText = MenuUi.Label("BicycleNameText", plate.transform, "", Theme.FontSize.Hud, new Vector2(490, 80), Vector2.Zero);
 
         // Bottom right: owned or the price, and Buy or Play.

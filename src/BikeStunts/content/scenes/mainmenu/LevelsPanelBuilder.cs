@@ -32,7 +32,8 @@ internal static class LevelsPanelBuilder
         Widgets.Anchor(editor.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-540, -70));
 
         int rows = (levelCount + Columns - 1) / Columns;
-        var grid = UiFactory.CreateScrollView("LevelGrid", t, new Vector2(Columns * Cell + 40, 820), new Vector2(-360, -60), rows * Cell + 30);
+        var grid = UiFactory.CreateScrollView("LevelGrid", t, new Vector2(GridWidth, 820), new Vector2(-360, -60), rows * Cell + 30);
+        Narrow(grid.gameObject, new Vector2(0.5f, 0.5f), new Vector2(-NarrowGroup / 2 + GridWidth / 2, -60), new Vector2(GridWidth, 820));
         grid.gameObject.AddComponent<TapRelay>().onDown.AddListener(view.OnScrollRectClick);
         var content = grid.content!.transform;
         view.Levels = new GameObject[levelCount];
@@ -57,14 +58,30 @@ internal static class LevelsPanelBuilder
         hand.gameObject.SetActive(false);
         view.HandPng = hand.gameObject;
 
+        // The card and Play stand to the right of the grid, as one group about the middle however wide the window.
         var card = Theme.Rounded(UiFactory.CreateImage("LevelsDescriptionCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
-        Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
+        Widgets.Anchor(card.rectTransform, Widgets.Centre, new Vector2(CardX, 40));
+        float narrowCardX = NarrowGroup / 2 - NarrowCard / 2;
+        Narrow(card.gameObject, Widgets.Centre, new Vector2(narrowCardX, 40), new Vector2(NarrowCard, 560));
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
-        MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(-160, -225), view.OnRecordsButtonClick, primary: false);
-        MenuUi.Button("CustomTracksButton", card.transform, "自定义赛道", new Vector2(280, 90), new Vector2(130, -225), view.OnCustomTracksButtonClick, primary: false);
+        Narrow(view.LevelsDescriptionText.gameObject, Widgets.Centre, Vector2.Zero, new Vector2(NarrowCard - 60, 480));
+        var records = MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(-160, -225), view.OnRecordsButtonClick, primary: false);
+        Narrow(records, Widgets.Centre, new Vector2(-125, -225), new Vector2(190, 90));
+        var custom = MenuUi.Button("CustomTracksButton", card.transform, "自定义赛道", new Vector2(280, 90), new Vector2(130, -225), view.OnCustomTracksButtonClick, primary: false);
+        Narrow(custom, Widgets.Centre, new Vector2(100, -225), new Vector2(240, 90));
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
-        Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
+        Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(CardX, 130));
+        Narrow(play.gameObject, new Vector2(0.5f, 0), new Vector2(narrowCardX, 130), new Vector2(420, 140));
     }
+
+    const float GridWidth = Columns * Cell + 40;
+    /// <summary>The card's centre right of the middle: where a 1920-unit canvas had it, 380 from the right edge.</summary>
+    const float CardX = 1920 / 2f - 380;
+    /// <summary>A canvas under 1920 units wide (a 4:3 window): a narrower card beside the grid, the two centred.</summary>
+    const float NarrowCard = 460, NarrowGroup = GridWidth + 40 + NarrowCard;
+
+    static void Narrow(GameObject go, Vector2 anchor, Vector2 position, Vector2 size) =>
+        go.AddComponent<NarrowLayout>().At(anchor, position, size);
 
     static GameObject LevelButton(MainView view, Transform content, int level, Vector2 pos)
     {

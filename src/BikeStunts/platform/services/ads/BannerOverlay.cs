@@ -49,10 +49,17 @@ public sealed class BannerOverlay : Behaviour
         bool drawn = shown && filled && Card != null;
         Card?.gameObject.SetActive(drawn);
         // A banner across the top edge's middle tells the screens how far down it reaches.
-        BannerSpace.For(gameObject.Engine).Cover(this, drawn && Position == AdPosition.Top ? Card!.sizeDelta.Y : 0f);
+        var space = BannerSpace.For(gameObject.Engine);
+        space.Cover(this, drawn && Position == AdPosition.Top ? Card!.sizeDelta.Y : 0f);
+        space.Place(this, drawn ? (Anchor(Position), Card!.sizeDelta) : null);
     }
 
-    protected override void OnDestroy() => BannerSpace.For(gameObject.Engine).Cover(this, 0f);
+    protected override void OnDestroy()
+    {
+        var space = BannerSpace.For(gameObject.Engine);
+        space.Cover(this, 0f);
+        space.Place(this, null);
+    }
 
     /// <summary>The anchor (and pivot) of a position: x from left 0 to right 1, y from bottom 0 to top 1.</summary>
     public static Vector2 Anchor(AdPosition p) => p switch

@@ -11,7 +11,7 @@ namespace BikeStunts.Tests.content.scenes.gameplay;
 /// <summary>
 /// The control scheme chosen in the settings decides the level's on-screen controls: which exist, and that a
 /// real pointer on each of them moves the hub the right way while the keyboard keeps driving. The screen is
-/// 1920×1080, one canvas unit per pixel, y up from the bottom.
+/// 1920×1080 at the 150 % UI scale, one canvas unit per pixel, y up from the bottom.
 /// </summary>
 [Collection("Game")]
 public sealed class ControlLayoutsTests
@@ -27,6 +27,7 @@ public sealed class ControlLayoutsTests
     {
         e.App.screenWidth = 1920;
         e.App.screenHeight = 1080;
+        e.Prefs.SetInt(GameUtils.UI_SCALE, 150);     // one canvas unit a pixel
         e.Prefs.SetInt(GameUtils.STEERING_CONTROL, scheme == ControlSchemeKind.SteeringWheel ? 1 : 0);
         e.Prefs.SetInt(GameUtils.ARROWS_CONTROL, scheme == ControlSchemeKind.ArrowButtons ? 1 : 0);
         e.Prefs.SetInt(GameUtils.TILT_CONTROL, scheme == ControlSchemeKind.Tilt ? 1 : 0);
