@@ -46,6 +46,11 @@ public sealed class ApplicationState
     /// <summary>Seconds before the screen may sleep; negative keeps it awake (the host honours it where it can).</summary>
     public int sleepTimeout { get; set; } = -2;
     public int targetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// The last frame's work in milliseconds: from the start of its step to its present, the frame cap's wait left out.
+    /// Measured by the window host each frame; NaN where nobody measures it (headless, unless a test feeds it).
+    /// </summary>
+    public double frameWorkMs { get; set; } = double.NaN;
     public bool isHeadless => engine.Options.Headless;
     public string? dataPath => engine.Options.DataDirectory;
     public event Action<int>? QualityChanged;

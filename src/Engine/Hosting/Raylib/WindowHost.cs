@@ -110,8 +110,9 @@ public sealed class WindowHost : IDisposable
         }
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
-        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, o.FrameRateCap));
+        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for. The host waits for
+        // it itself after each frame (see Run), so the frame's own work can be told apart from the wait.
+        Raylib_cs.Raylib.SetTargetFPS(0);
     }
 
     void LogSleepTimeout()
@@ -139,12 +140,23 @@ public sealed class WindowHost : IDisposable
             float dt = framesDrawn == 0 ? 1f / 60f : (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             Engine.Step(dt);
+            double work = (clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency;
+            Engine.App.frameWorkMs = work;
+            WaitForCap(work);
             if (Engine.App.sleepTimeout != lastSleep) { lastSleep = Engine.App.sleepTimeout; LogSleepTimeout(); }
         }
         if (options.ScreenshotPath != null && !lastFrameTried) RedrawAndCapture(options.ScreenshotPath);
         LogFrameStats();
         // A screenshot that was asked for and not written fails the run, so scripts and tests notice.
         return options.ScreenshotPath != null && !lastFrameCaptured ? 1 : 0;
+    }
+
+    /// <summary>The frame cap: what is left of the frame's share of a second after its work, slept (raylib's precise wait).</summary>
+    void WaitForCap(double workMs)
+    {
+        if (options.FrameRateCap <= 0) return;
+        double left = 1000.0 / options.FrameRateCap - workMs;
+        if (left > 0) Raylib_cs.Raylib.WaitTime(left / 1000.0);
     }
 
     void HandleHostKeys()
