@@ -42,6 +42,12 @@ public sealed class WindowHost : IDisposable
     public (long Scene, long Hooks2D, long Present) LastDrawBytes { get; private set; }
     /// <summary>Wall time from process start to the first frame on screen (NaN until then).</summary>
     public double StartToFirstFrameMs { get; private set; } = double.NaN;
+    /// <summary>
+    /// Wall time from process start to the first frame that shows a scene (NaN until then): the start scene is built at
+    /// the end of the first frame, so this is what a player first sees of the game.
+    /// </summary>
+    public double StartToFirstSceneFrameMs { get; private set; } = double.NaN;
+    public const string FirstSceneFrameLine = "First frame of a scene on screen ";
 
     public WindowHost(HostOptions options, Action<GameEngine>? setup = null)
     {
@@ -205,6 +211,11 @@ public sealed class WindowHost : IDisposable
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();
+        if (double.IsNaN(StartToFirstSceneFrameMs) && engine.Scenes.activeScene.buildIndex >= 0)
+        {
+            StartToFirstSceneFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Engine.Log.Info($"{FirstSceneFrameLine}{StartToFirstSceneFrameMs.ToString("F0", CultureInfo.InvariantCulture)} ms after process start ({engine.Scenes.activeScene.name})");
+        }
         if (framesDrawn == StatsFromFrame)
         {
             statsClockMs = clock.Elapsed.TotalMilliseconds;
