@@ -36,8 +36,9 @@ public sealed class QualityNotice : Behaviour
 
     protected override void Update()
     {
-        // A long frame counts as a tenth of a second at most, so the notice stays up for its time.
-        remaining -= MathF.Min(Time.unscaledDeltaTime, 0.1f);
+        // A frame counts as a thirtieth of a second at most: on a machine slow enough for the probe to have chosen 低,
+        // the notice still stays up long enough to be read.
+        remaining -= MathF.Min(Time.unscaledDeltaTime, 1f / 30f);
         if (fade != null) fade.alpha = Math.Clamp(remaining / FadeSeconds, 0f, 1f);
         if (remaining <= 0f) Destroy(gameObject);
     }

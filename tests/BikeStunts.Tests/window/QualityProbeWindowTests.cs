@@ -25,7 +25,10 @@ public sealed class QualityProbeWindowTests : IDisposable
         var chosen = first.Output.Split('\n').Single(l => l.Contains("Quality chosen for this machine: ", StringComparison.Ordinal));
         string name = chosen[(chosen.IndexOf(": ", StringComparison.Ordinal) + 2)..][..1];
         Assert.Contains(name, new[] { "低", "中", "高" });
-        Assert.Contains("画质已自动设为 " + name, File.ReadAllText(dump));
+        var texts = File.ReadAllLines(dump).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("path").GetString()!.StartsWith("QualityNotice/", StringComparison.Ordinal))
+            .Select(e => e.GetProperty("text").GetString()).ToArray();
+        Assert.Contains("画质已自动设为 " + name, texts);
         var saved = GameProcess.Run(dir, "prefs", "--data-dir", data, "get", "_Quality");
         Assert.Equal(Array.IndexOf(new[] { "低", "中", "高" }, name).ToString(), saved.Output.Trim());
 

@@ -47,23 +47,28 @@ public static partial class RenderBench
             engine.App.SetQualityLevel(quality);
             engine.SetService(new LevelChoice { Level = level, Bicycle = 1 });
             engine.Scenes.LoadScene(GamePlayScene.Name);
-            var times = new List<double>();
-            var gc0 = Collections.Now;
-            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            // The load's own frame is not a frame of the ride; the first second after it is left out of the worst frame.
+            int ride = (int)(rideSeconds / Dt);
+            var times = new List<double>(1800 + ride);
+            // The load's own frame is not a frame of the ride; the first second after it is left out of the figures.
             Step(engine);
             float loaded = engine.Time.unscaledTime;
             int firstSecond = 0;
+            var gc0 = Collections.Now;
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1800 && !(Riding() && !TutorialUp()); i++)
             {
                 times.Add(Step(engine));
-                if (engine.Time.unscaledTime - loaded <= 1f) firstSecond = times.Count;
+                if (engine.Time.unscaledTime - loaded <= 1f)
+                {
+                    firstSecond = times.Count;
+                    gc0 = Collections.Now;
+                    alloc0 = GC.GetAllocatedBytesForCurrentThread();
+                }
             }
-            int ride = (int)(rideSeconds / Dt);
             for (int i = 0; i < ride; i++) times.Add(Step(engine));
             var gc = Collections.Now - gc0;
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)Math.Max(1, times.Count);
             var after = times.Skip(firstSecond).ToArray();
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)Math.Max(1, after.Length);
             var sorted = after.Order().ToArray();
             var hitch = new Hitch(quality, sorted.Length, sorted[sorted.Length / 2], Percentile(sorted, 0.99), sorted[^1],
                 sorted.Count(t => t > HitchMaxMs), gc, bytes);
@@ -88,7 +93,7 @@ public static partial class RenderBench
             var h = g.Hitch;
             Console.WriteLine($"level {g.Level} ({g.Look}) hitch ride at quality {h.Quality}: {h.Frames} frames after the first second, median {F(h.Median)} ms, "
                 + $"p99 {F(h.P99)} ({F(h.P99 / h.Median)}× median), max {F(h.Max)} ms, {h.Over50} over {HitchMaxMs} ms, GC {h.Gc.Gen0}/{h.Gc.Gen1}/{h.Gc.Gen2}, "
-                + $"{F(h.GcBytes)} bytes/frame from the load on: {(h.Ok ? "ok" : "HITCHES")}");
+                + $"{F(h.GcBytes)} bytes/frame after the first second: {(h.Ok ? "ok" : "HITCHES")}");
             var qualities = new List<Dictionary<string, object>>();
             for (int q = 0; q < g.Qualities.Length; q++)
             {
