@@ -30,7 +30,7 @@ public static partial class RenderBench
         return [.. levels];
     }
 
-    readonly record struct Hitch(int Quality, int Frames, double Median, double P99, double Max, int Over50, Collections Gc, double GcBytes)
+    readonly record struct Hitch(int Quality, int Frames, double Median, double P99, double Max, int Over50, Collections Gc, double GcBytes, (double T, double Ms)[] Worst)
     {
         public bool Ok => P99 <= HitchP99OverMedian * Median && Over50 == 0;
     }
@@ -49,6 +49,7 @@ public static partial class RenderBench
             engine.Scenes.LoadScene(GamePlayScene.Name);
             int ride = (int)(rideSeconds / Dt);
             var times = new List<double>(1800 + ride);
+            var at = new List<double>(1800 + ride);
             // The load's own frame is not a frame of the ride; the first second after it is left out of the figures.
             Step(engine);
             float loaded = engine.Time.unscaledTime;
@@ -58,6 +59,7 @@ public static partial class RenderBench
             for (int i = 0; i < 1800 && !(Riding() && !TutorialUp()); i++)
             {
                 times.Add(Step(engine));
+                at.Add(engine.Time.unscaledTime - loaded);
                 if (engine.Time.unscaledTime - loaded <= 1f)
                 {
                     firstSecond = times.Count;
@@ -65,13 +67,18 @@ public static partial class RenderBench
                     alloc0 = GC.GetAllocatedBytesForCurrentThread();
                 }
             }
-            for (int i = 0; i < ride; i++) times.Add(Step(engine));
+            for (int i = 0; i < ride; i++)
+            {
+                times.Add(Step(engine));
+                at.Add(engine.Time.unscaledTime - loaded);
+            }
             var gc = Collections.Now - gc0;
             var after = times.Skip(firstSecond).ToArray();
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)Math.Max(1, after.Length);
             var sorted = after.Order().ToArray();
             var hitch = new Hitch(quality, sorted.Length, sorted[sorted.Length / 2], Percentile(sorted, 0.99), sorted[^1],
-                sorted.Count(t => t > HitchMaxMs), gc, bytes);
+                sorted.Count(t => t > HitchMaxMs), gc, bytes,
+                [.. Enumerable.Range(firstSecond, after.Length).OrderByDescending(i => times[i]).Take(5).Select(i => ((double)at[i], times[i]))]);
 
             var each = new Sample[ApplicationState.QualityLevels.Length];
             for (int q = 0; q < each.Length; q++) each[q] = Frames(host, q, frames, timePasses: false);
@@ -93,7 +100,7 @@ public static partial class RenderBench
             var h = g.Hitch;
             Console.WriteLine($"level {g.Level} ({g.Look}) hitch ride at quality {h.Quality}: {h.Frames} frames after the first second, median {F(h.Median)} ms, "
                 + $"p99 {F(h.P99)} ({F(h.P99 / h.Median)}× median), max {F(h.Max)} ms, {h.Over50} over {HitchMaxMs} ms, GC {h.Gc.Gen0}/{h.Gc.Gen1}/{h.Gc.Gen2}, "
-                + $"{F(h.GcBytes)} bytes/frame after the first second: {(h.Ok ? "ok" : "HITCHES")}");
+                + $"{F(h.GcBytes)} bytes/frame after the first second: {(h.Ok ? "ok" : "HITCHES")}; worst at {string.Join(", ", h.Worst.Select(w => $"{F(w.T)} s ({F(w.Ms)} ms)"))}");
             var qualities = new List<Dictionary<string, object>>();
             for (int q = 0; q < g.Qualities.Length; q++)
             {
@@ -128,6 +135,7 @@ public static partial class RenderBench
                     ["gc"] = h.Gc.Json(),
                     ["gc_bytes_per_frame"] = R(h.GcBytes, 1),
                     ["ok"] = h.Ok,
+                    ["worst"] = h.Worst.Select(w => new Dictionary<string, object> { ["t"] = R(w.T, 2), ["ms"] = R(w.Ms, 2) }).ToArray(),
                 },
             });
         }
