@@ -63,13 +63,13 @@ public static partial class StartupBench
     static double Game(string data)
     {
         // Three frames: the start scene is built at the end of the first and shown in the second.
-        var output = Child(["--frames", "3", "--offline", "--verbose", "--data-dir", data]);
+        var output = Child(["--frames", "3", "--offline", "--verbose", "--data-dir", data], withErrors: true);
         var m = SceneFrameLine().Match(output);
         return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
     }
 
-    /// <summary>This executable again: the apphost itself, or the runtime host with this assembly.</summary>
-    static string Child(string[] args)
+    /// <summary>This executable again (the apphost itself, or the runtime host with this assembly); its standard output, and the log lines of standard error when asked.</summary>
+    static string Child(string[] args, bool withErrors = false)
     {
         string host = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -80,8 +80,7 @@ public static partial class StartupBench
         var stderr = p.StandardError.ReadToEndAsync();
         string stdout = p.StandardOutput.ReadToEnd();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60))) { p.Kill(true); return ""; }
-        _ = stderr.Result;
-        return stdout;
+        return withErrors ? stdout + stderr.Result : stdout;
     }
 
     public static double Median(double[] v)
