@@ -157,6 +157,9 @@ public static partial class RenderBench
         {
             ["bare_first_frame_ms"] = s.BareMs.Select(v => R(v, 1)).ToArray(),
             ["game_first_frame_ms"] = s.GameMs.Select(v => R(v, 1)).ToArray(),
+            // The game's very first frame, before its start scene is built: what the first-frame figure counted before.
+            ["game_first_empty_frame_ms"] = s.GameAnyMs.Select(v => R(v, 1)).ToArray(),
+            ["first_empty_frame_ratio"] = s.GameAnyMs.Length > 0 && bare > 0 ? R(StartupBench.Median(s.GameAnyMs) / bare, 3) : -1,
             ["bare_median_ms"] = double.IsNaN(bare) ? -1 : R(bare, 1),
             ["game_median_ms"] = double.IsNaN(game) ? -1 : R(game, 1),
         };

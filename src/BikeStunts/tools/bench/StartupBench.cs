@@ -15,7 +15,8 @@ public static partial class StartupBench
 {
     public const string BareCommand = "bare-window";
 
-    public readonly record struct Result(double[] BareMs, double[] GameMs)
+    /// <param name="GameAnyMs">The game's very first frame, drawn before the start scene is built (the clear colour only).</param>
+    public readonly record struct Result(double[] BareMs, double[] GameMs, double[] GameAnyMs)
     {
         public double BareMedian => Median(BareMs);
         public double GameMedian => Median(GameMs);
@@ -24,6 +25,9 @@ public static partial class StartupBench
     [GeneratedRegex(@"First frame of a scene on screen (\d+) ms")]
     private static partial Regex SceneFrameLine();
 
+    [GeneratedRegex(@"First frame on screen (\d+) ms")]
+    private static partial Regex AnyFrameLine();
+
     public static Result Measure(int runs)
     {
         var data = Path.Combine(Path.GetTempPath(), "bikestunts-bench-start-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -31,14 +35,17 @@ public static partial class StartupBench
         {
             var bare = new List<double>();
             var game = new List<double>();
+            var any = new List<double>();
             for (int i = 0; i <= runs; i++)
             {
-                double b = Bare(), g = Game(data);
+                double b = Bare();
+                var (g, a) = Game(data);
                 if (i == 0) continue;
                 if (!double.IsNaN(b)) bare.Add(b);
                 if (!double.IsNaN(g)) game.Add(g);
+                if (!double.IsNaN(a)) any.Add(a);
             }
-            return new Result([.. bare], [.. game]);
+            return new Result([.. bare], [.. game], [.. any]);
         }
         finally
         {
@@ -60,12 +67,12 @@ public static partial class StartupBench
         return double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) ? ms : double.NaN;
     }
 
-    static double Game(string data)
+    static (double Scene, double Any) Game(string data)
     {
         // Three frames: the start scene is built at the end of the first and shown in the second.
         var output = Child(["--frames", "3", "--offline", "--verbose", "--data-dir", data], withErrors: true);
-        var m = SceneFrameLine().Match(output);
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+        static double Ms(Match m) => m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+        return (Ms(SceneFrameLine().Match(output)), Ms(AnyFrameLine().Match(output)));
     }
 
     /// <summary>This executable again (the apphost itself, or the runtime host with this assembly); its standard output, and the log lines of standard error when asked.</summary>
