@@ -51,7 +51,7 @@ public static class CommandLine
             // What the first scene needs is started on workers now, while the window opens (mostly waiting for the display
             // server and the GL): the clips' synthesis, the UI face and every level's track. The tracks are waited for before
             // the game is set up, so a damaged file still stops the start with this one line, never an empty level.
-            GameSounds.Prewarm();
+            GameSounds.Prewarm(opts.DataDirectory);
             if (!headless) ThreadPool.QueueUserWorkItem(static _ => _ = Engine.UI.Fonts.FontCache.Default);
             var tracks = Task.Run(LevelDefinitions.LoadAll);
             return GameHost.Play(opts, headless, choice, attract, keys, tracks);
