@@ -1,4 +1,5 @@
 using System.Globalization;
+using BikeStunts.audio;
 using BikeStunts.content.scenes;
 using BikeStunts.content.tracks;
 using BikeStunts.level;
@@ -37,7 +38,8 @@ public static class CommandLine
             {
                 var cmd = Commands.FirstOrDefault(c => c.Name == args[0]);
                 if (cmd == null) throw new UsageException($"unknown command '{args[0]}' (see --help)");
-                if (!args.Contains("--help") && !args.Contains("-h")) LevelDefinitions.LoadAll();
+                // The bare window is the floor the start-up is measured against: nothing of the game runs before it.
+                if (!args.Contains("--help") && !args.Contains("-h") && args is not ["bench", StartupBench.BareCommand]) LevelDefinitions.LoadAll();
                 return cmd.Run(args[1..]);
             }
             bool attract = args.Contains(AttractMode.Option);
@@ -47,9 +49,13 @@ public static class CommandLine
             var opts = ParsePlayOptions(rest, out bool headless, out bool help, out var choice);
             if (help) { Console.WriteLine(HelpText()); return 0; }
             RequireOutputs(opts);
-            // Every level's track is read before anything starts, so a damaged file is this one line, never an empty level.
-            LevelDefinitions.LoadAll();
-            return GameHost.Play(opts, headless, choice, attract, keys);
+            // What the first scene needs is started on workers now, while the window opens (mostly waiting for the display
+            // server and the GL): the clips' synthesis, the UI face and every level's track. The tracks are waited for before
+            // the game is set up, so a damaged file still stops the start with this one line, never an empty level.
+            GameSounds.Prewarm(opts.DataDirectory);
+            if (!headless) ThreadPool.QueueUserWorkItem(static _ => _ = Engine.UI.Fonts.FontCache.Default);
+            var tracks = Task.Run(LevelDefinitions.LoadAll);
+            return GameHost.Play(opts, headless, choice, attract, keys, tracks);
         }
         catch (UsageException ex)
         {

@@ -65,7 +65,8 @@ public static class GameHost
     /// Runs the game. Without a window an unusable data directory is a usage error (exit 2); the window game
     /// starts anyway and tells the player on screen that their progress will not be kept.
     /// </summary>
-    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false, KeysMode? keys = null)
+    /// <param name="tracksRead">The levels' tracks being read meanwhile: waited for (and a damaged one thrown) before the game is set up.</param>
+    public static int Play(HostOptions options, bool headless, LevelChoice? choice = null, bool attract = false, KeysMode? keys = null, Task? tracksRead = null)
     {
         if (options.Scene != null && !GameScenes.Names.Contains(options.Scene))
             throw new UsageException($"unknown scene '{options.Scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
@@ -73,11 +74,11 @@ public static class GameHost
         if (headless || options.Frames == 0)
         {
             if (problem != null) throw new UsageException(problem.Message);
-            using var host = new HeadlessHost(options, e => { Setup(e, options, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
+            using var host = new HeadlessHost(options, e => { tracksRead?.GetAwaiter().GetResult(); Setup(e, options, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
             int frames = host.Run(options.Frames ?? 600);
             host.Engine.Log.Info($"Headless run finished after {frames} frames");
             return 0;
         }
-        return WindowLauncher.Run(options, e => { Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
+        return WindowLauncher.Run(options, e => { tracksRead?.GetAwaiter().GetResult(); Setup(e, options, problem, choice); if (attract) AttractMode.Install(e); keys?.Install(e); });
     }
 }

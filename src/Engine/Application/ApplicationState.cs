@@ -48,6 +48,11 @@ public sealed class ApplicationState
     public int targetFrameRate { get; set; } = 60;
     /// <summary>The keys that save a screenshot in a window (a game with rebindable keys sets them).</summary>
     public KeyCode[] screenshotKeys { get; set; } = [KeyCode.F12];
+    /// <summary>
+    /// The last frame's work in milliseconds: from the start of its step to its present, the frame cap's wait left out.
+    /// Measured by the window host each frame; NaN where nobody measures it (headless, unless a test feeds it).
+    /// </summary>
+    public double frameWorkMs { get; set; } = double.NaN;
     public bool isHeadless => engine.Options.Headless;
     public string? dataPath => engine.Options.DataDirectory;
     public event Action<int>? QualityChanged;

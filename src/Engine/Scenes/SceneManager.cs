@@ -157,5 +157,8 @@ public sealed class SceneManager
         scene.isLoaded = true;
         scene.isActive = true;
         engine.RefreshActivation(scene.roots.ToArray());
+        // A scene change is a long frame anyway: the garbage the old scene and the build left is collected now, in one
+        // go, rather than coming due as a collection in the middle of play.
+        GC.Collect();
     }
 }

@@ -44,6 +44,10 @@ public sealed class FinishWindowTests : IDisposable
         var work = Path.Combine(dir, "work");
         Directory.CreateDirectory(work);
         var data = Path.Combine(dir, "data");
+        // The fireworks at 中, the quality a new installation starts with, rather than whatever this machine's first
+        // level would choose (at 低 an effect emits fewer of its bits).
+        var prefs = GameProcess.Run(work, "prefs", "--data-dir", data, "set", "_Quality", "int", "1");
+        Assert.True(prefs.ExitCode == 0, prefs.Output);
         using var game = GameProcess.Start(work, "--scene", "GamePlay", "--level", "2", "--bike", "1", "--near-finish", "--autopilot", "--offline", "--data-dir", data);
         var window = XTestClient.WaitForWindow("BikeStunts", game);
 

@@ -23,7 +23,7 @@ public static class SoundManagerBuilder
         if (!reported)
         {
             reported = true;
-            Log.Info($"Game sounds synthesised in {sounds.SynthesisTime.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture)} ms");
+            Log.Info($"Game sounds {(sounds.FromCache ? "read from the cache" : "synthesised")} in {sounds.SynthesisTime.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture)} ms");
         }
         var mixer = new AudioMixer("GameMixer");
         var music = mixer.CreateGroup("MusicVolume");

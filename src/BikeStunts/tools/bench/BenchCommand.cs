@@ -8,7 +8,7 @@ namespace BikeStunts.tools.bench;
 public sealed class BenchCommand : ICommand
 {
     public string Name => "bench";
-    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--bike N] [--ghost] [--file FILE]   measure (render: in a window; --bike for handling; --ghost: level with a ghost riding; --file: level with a track file); prints one JSON line last";
+    public string Usage => $"bench {string.Join('|', Benches.Keys)}|render [--frames N] [--level N] [--alloc-types] [--ride-seconds S] [--startup-runs N] [--bike N] [--ghost] [--file FILE]   measure (render: in a window; --bike for handling; --ghost: level with a ghost riding; --file: level with a track file); prints one JSON line last";
 
     static readonly Dictionary<string, Func<Dictionary<string, object>>> Benches = new()
     {
@@ -29,6 +29,7 @@ public sealed class BenchCommand : ICommand
 
     public int Run(string[] args)
     {
+        if (args is [StartupBench.BareCommand]) return StartupBench.RunBare();
         if (args.Length > 0 && args[0] == "render")
         {
             Console.WriteLine(JsonSerializer.Serialize(RenderBench.Run(args[1..])));

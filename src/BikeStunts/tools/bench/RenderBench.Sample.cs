@@ -10,12 +10,23 @@ public static partial class RenderBench
 {
     /// <summary>One quality level's run: medians and p95 in ms, counts of the last frame, allocation per frame.</summary>
     readonly record struct Sample(double Median, double P95, double SceneMs, double UiMs, double PresentMs, int DrawCalls, int ShadowCalls, long Triangles, double GcBytes,
-        double SceneBytes, double UiBytes, double PresentBytes, Passes Passes);
+        double SceneBytes, double UiBytes, double PresentBytes, Passes Passes, double P99 = 0, double Max = 0, Collections Gc = default);
+
+    /// <summary>Garbage collections of each generation over a run of frames.</summary>
+    readonly record struct Collections(int Gen0, int Gen1, int Gen2)
+    {
+        public static Collections Now => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        public static Collections operator -(Collections a, Collections b) => new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2);
+        public Dictionary<string, object> Json() => new() { ["gen0"] = Gen0, ["gen1"] = Gen1, ["gen2"] = Gen2 };
+    }
+
+    /// <summary>The p-th percentile (0..1) of sorted times: the smallest that that share of the frames stay at or under.</summary>
+    static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     /// <summary>Medians of a run with the GL finished after every pass: where a frame's time goes.</summary>
     readonly record struct Passes(double Sky, double Shadow, double Opaque, double Transparent, double Hooks3D, double Ui, double Present, double Frame);
 
-    static Sample Frames(WindowHost host, int quality, int frames)
+    static Sample Frames(WindowHost host, int quality, int frames, bool timePasses = true)
     {
         var engine = host.Engine;
         engine.App.SetQualityLevel(quality);
@@ -25,6 +36,7 @@ public static partial class RenderBench
         var ui = new double[frames];
         var present = new double[frames];
         double sceneBytes = 0, uiBytes = 0, presentBytes = 0;
+        var gc0 = Collections.Now;
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -36,13 +48,15 @@ public static partial class RenderBench
             sceneBytes += sb; uiBytes += ub; presentBytes += pb;
         }
         double gc = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)frames;
+        var collections = Collections.Now - gc0;
         Array.Sort(times);
         var r = host.Renderer;
         int calls = r.DrawCalls, shadowCalls = r.ShadowDrawCalls;
         long triangles = r.Triangles;
-        var passes = TimedPasses(host, Math.Max(5, frames / 2));
+        var passes = timePasses ? TimedPasses(host, Math.Max(5, frames / 2)) : default;
         return new Sample(times[frames / 2], times[Math.Min(frames - 1, frames * 95 / 100)], Median(scene), Median(ui), Median(present),
-            calls, shadowCalls, triangles, gc, sceneBytes / frames, uiBytes / frames, presentBytes / frames, passes);
+            calls, shadowCalls, triangles, gc, sceneBytes / frames, uiBytes / frames, presentBytes / frames, passes,
+            Percentile(times, 0.99), times[^1], collections);
     }
 
     /// <summary>After the timed run (which it does not disturb): frames with each pass finished and timed on its own.</summary>
@@ -110,6 +124,10 @@ public static partial class RenderBench
                 ["empty_ms"] = R(e.Median, 3),
                 ["gameplay_ms"] = R(p.Median, 3),
                 ["p95_ms"] = R(p.P95, 3),
+                ["median_ms"] = R(p.Median, 3),
+                ["p99_ms"] = R(p.P99, 3),
+                ["max_ms"] = R(p.Max, 3),
+                ["gc"] = p.Gc.Json(),
                 ["ratio"] = R(ratio, 3),
                 ["draw_calls"] = p.DrawCalls + p.ShadowCalls,
                 ["triangles"] = p.Triangles,

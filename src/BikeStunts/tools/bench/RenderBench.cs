@@ -24,6 +24,8 @@ namespace BikeStunts.tools.bench;
 public static partial class RenderBench
 {
     public const int DefaultFrames = 120;
+    public const float DefaultRideSeconds = 10f;
+    public const int DefaultStartupRuns = 5;
     const float Dt = 1f / 60f;
     const int WarmFrames = 8;
     // With --alloc-types: counts what the gameplay frames allocate, by type.
@@ -31,7 +33,8 @@ public static partial class RenderBench
 
     public static Dictionary<string, object> Run(string[] args)
     {
-        int frames = DefaultFrames, level = 1;
+        int frames = DefaultFrames, level = 1, startupRuns = DefaultStartupRuns;
+        float rideSeconds = DefaultRideSeconds;
         bool allocTypes = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -42,9 +45,13 @@ public static partial class RenderBench
                 case "--frames": frames = CommandLine.ParseInt(a, Value(), 5, 100000); break;
                 case "--level": level = CommandLine.ParseInt(a, Value(), 1, LevelChoice.LevelCount); break;
                 case "--alloc-types": allocTypes = true; break;
-                default: throw new UsageException($"bench render: unknown option '{a}' (--frames N, --level N, --alloc-types)");
+                case "--ride-seconds": rideSeconds = CommandLine.ParseFloat(a, Value(), 1f, 600f); break;
+                case "--startup-runs": startupRuns = CommandLine.ParseInt(a, Value(), 1, 50); break;
+                default: throw new UsageException($"bench render: unknown option '{a}' (--frames N, --level N, --ride-seconds S, --startup-runs N, --alloc-types)");
             }
         }
+        // Before this process opens its own window, so the children have the machine to themselves.
+        var startup = StartupBench.Measure(startupRuns);
         NetworkGate.OfflineSwitch = true;
         var data = Path.Combine(Path.GetTempPath(), "bikestunts-bench-render-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var options = new HostOptions { FrameRateCap = 0, LogToConsole = false, DataDirectory = data };
@@ -62,7 +69,13 @@ public static partial class RenderBench
         try
         {
             sampler = allocTypes ? new AllocationSampler() : null;
-            using (host) return Measure(host, frames, level);
+            using (host)
+            {
+                var report = Measure(host, frames, level);
+                ReportGroups(report, Groups(host, frames, rideSeconds));
+                ReportStartup(report, startup);
+                return report;
+            }
         }
         finally
         {
@@ -75,6 +88,19 @@ public static partial class RenderBench
     static bool Riding() => Player.Instance?.GetComponent<bicycle_code>()?.bikeSpeed > 2f;
 
     static bool TutorialUp() => PlayUI.Instance?.TutorialPanel is { activeInHierarchy: true } panel && panel.transform.localScale.X > 0.01f;
+
+    /// <summary>
+    /// One engine step timed as the window host times a frame's work (no frame cap here), and handed to the game as that
+    /// frame's work, so the first level's quality probe decides on this machine as a player's first launch would.
+    /// </summary>
+    static double Step(GameEngine engine)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        engine.Step(Dt);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        engine.App.frameWorkMs = ms;
+        return ms;
+    }
 
     static Dictionary<string, object> Measure(WindowHost host, int frames, int level)
     {
@@ -93,9 +119,10 @@ public static partial class RenderBench
         AttractMode.Install(engine);
         // Through the intro (and on level 1 the tutorial, which the autopilot closes once its last card is up)
         // until the bicycle is under way.
-        for (int i = 0; i < 1800 && !(Riding() && !TutorialUp()); i++) engine.Step(Dt);
+        for (int i = 0; i < 1800 && !(Riding() && !TutorialUp()); i++) Step(engine);
         // Two seconds more, so the hand-over's pop-ups have settled and the frames measured are the ride's own.
-        for (int i = 0; i < 120; i++) engine.Step(Dt);
+        for (int i = 0; i < 120; i++) Step(engine);
+        autoQuality = engine.Prefs.GetInt(core.GameUtils.QUALITY_LEVEL, -1);
 
         var play = new Sample[qualities];
         for (int q = 0; q < qualities; q++)

@@ -42,6 +42,12 @@ public sealed class WindowHost : IDisposable
     public (long Scene, long Hooks2D, long Present) LastDrawBytes { get; private set; }
     /// <summary>Wall time from process start to the first frame on screen (NaN until then).</summary>
     public double StartToFirstFrameMs { get; private set; } = double.NaN;
+    /// <summary>
+    /// Wall time from process start to the first frame that shows a scene (NaN until then): the start scene is built at
+    /// the end of the first frame, so this is what a player first sees of the game.
+    /// </summary>
+    public double StartToFirstSceneFrameMs { get; private set; } = double.NaN;
+    public const string FirstSceneFrameLine = "First frame of a scene on screen ";
 
     public WindowHost(HostOptions options, Action<GameEngine>? setup = null)
     {
@@ -110,8 +116,9 @@ public sealed class WindowHost : IDisposable
         }
         Raylib_cs.Raylib.SetWindowMinSize(640, 360);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for.
-        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, o.FrameRateCap));
+        // The command line's cap (0 = uncapped) rules on the desktop, whatever the game asks for. The host waits for
+        // it itself after each frame (see Run), so the frame's own work can be told apart from the wait.
+        Raylib_cs.Raylib.SetTargetFPS(0);
     }
 
     void LogSleepTimeout()
@@ -139,12 +146,23 @@ public sealed class WindowHost : IDisposable
             float dt = framesDrawn == 0 ? 1f / 60f : (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             Engine.Step(dt);
+            double work = (clock.ElapsedTicks - now) * 1000.0 / Stopwatch.Frequency;
+            Engine.App.frameWorkMs = work;
+            WaitForCap(work);
             if (Engine.App.sleepTimeout != lastSleep) { lastSleep = Engine.App.sleepTimeout; LogSleepTimeout(); }
         }
         if (options.ScreenshotPath != null && !lastFrameTried) RedrawAndCapture(options.ScreenshotPath);
         LogFrameStats();
         // A screenshot that was asked for and not written fails the run, so scripts and tests notice.
         return options.ScreenshotPath != null && !lastFrameCaptured ? 1 : 0;
+    }
+
+    /// <summary>The frame cap: what is left of the frame's share of a second after its work, slept (raylib's precise wait).</summary>
+    void WaitForCap(double workMs)
+    {
+        if (options.FrameRateCap <= 0) return;
+        double left = 1000.0 / options.FrameRateCap - workMs;
+        if (left > 0) Raylib_cs.Raylib.WaitTime(left / 1000.0);
     }
 
     void HandleHostKeys()
@@ -197,6 +215,11 @@ public sealed class WindowHost : IDisposable
         if (removeBuiltInCaptures) { removeBuiltInCaptures = false; ScreenCapture.RemoveBuiltInCaptures(screenshotDir); }
         framesDrawn++;
         if (framesDrawn == 1) LogFirstFrame();
+        if (double.IsNaN(StartToFirstSceneFrameMs) && engine.Scenes.activeScene.buildIndex >= 0)
+        {
+            StartToFirstSceneFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Engine.Log.Info($"{FirstSceneFrameLine}{StartToFirstSceneFrameMs.ToString("F0", CultureInfo.InvariantCulture)} ms after process start ({engine.Scenes.activeScene.name})");
+        }
         if (framesDrawn == StatsFromFrame)
         {
             statsClockMs = clock.Elapsed.TotalMilliseconds;

@@ -87,6 +87,7 @@ public static class GamePlayScene
         PlayUiBuilder.Build(ui.BicycleControls, bicycles);
         Part("HUD");
         effects.RideEffects.Create();
+        menu.QualityProbe.AddIfUnsaved();
         Part("effects");
 
         var total = parts.Aggregate(TimeSpan.Zero, (sum, p) => sum + p.Time);

@@ -66,9 +66,9 @@ internal static class LevelsPanelBuilder
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
         Narrow(view.LevelsDescriptionText.gameObject, Widgets.Centre, Vector2.Zero, new Vector2(NarrowCard - 60, 480));
         var records = MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(-160, -225), view.OnRecordsButtonClick, primary: false);
-        Narrow(records, Widgets.Centre, new Vector2(-125, -225), new Vector2(190, 90));
+        Narrow(records.gameObject, Widgets.Centre, new Vector2(-125, -225), new Vector2(190, 90));
         var custom = MenuUi.Button("CustomTracksButton", card.transform, "自定义赛道", new Vector2(280, 90), new Vector2(130, -225), view.OnCustomTracksButtonClick, primary: false);
-        Narrow(custom, Widgets.Centre, new Vector2(100, -225), new Vector2(240, 90));
+        Narrow(custom.gameObject, Widgets.Centre, new Vector2(100, -225), new Vector2(240, 90));
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(CardX, 130));
         Narrow(play.gameObject, new Vector2(0.5f, 0), new Vector2(narrowCardX, 130), new Vector2(420, 140));
