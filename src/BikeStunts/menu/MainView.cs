@@ -87,7 +87,7 @@ public sealed partial class MainView : Behaviour
         bool controlsCovering = ControlsPanelOpen || controlsWereOpen;
         controlsWereOpen = ControlsPanelOpen;
         if (controlsCovering) { }
-        else if (Input.GetKeyDown(KeyCode.Escape)) OnBackButton();
+        else if (UiNavigation.BackDown) OnBackButton();
         else if (!IsLoadPending) HandleDesktopKeys();
         var gm = Game;
         if (gm != null && gm.IsVideoRewardEarned)

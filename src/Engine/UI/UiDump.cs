@@ -7,13 +7,13 @@ namespace Engine.UI;
 /// <summary>
 /// Writes what the UI shows right now, one JSON object per line, so tests and tools can find a control and
 /// click it in a real window: every active, visible element in drawing order with its path, name, text,
-/// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks and
-/// what its click listeners call; for a text, the size its glyphs take in window pixels (laid out with the
+/// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks,
+/// what its click listeners call and whether it has the keyboard's focus; for a text, the size its glyphs take in window pixels (laid out with the
 /// font's own advances), so a check can tell text that runs out of its box.
 /// </summary>
 public static class UiDump
 {
-    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false);
+    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false, bool focused = false);
 
     /// <summary>The visible elements after a fresh layout of every canvas.</summary>
     public static List<Entry> Collect(UiSystem ui)
@@ -46,7 +46,8 @@ public static class UiDump
                 var size = t.contentSize * scale;
                 textSize = [size.X, size.Y];
             }
-            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped));
+            bool focused = control != null && control == ui.focus.focused && control.gameObject == go;
+            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped, focused));
         }
         return list;
     }

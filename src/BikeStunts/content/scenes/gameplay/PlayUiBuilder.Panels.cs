@@ -22,7 +22,9 @@ public static partial class PlayUiBuilder
         ui.LevelPausePanel = panel;
         Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 180));
         Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105));
-        KeyHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "Esc").onClick.AddListener(ui.OnResumeClick);
+        var resume = KeyHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "Esc");
+        resume.onClick.AddListener(ui.OnResumeClick);
+        panel.AddComponent<FocusScope>().Default(resume);
         PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300).onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
     }
@@ -47,7 +49,9 @@ public static partial class PlayUiBuilder
         Icon(disc.transform, icon, 70, default);
         Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 125));
         Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 35));
-        KeyHint(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "Enter").onClick.AddListener(ui.OnRestartClick);
+        var restart = KeyHint(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "Enter");
+        restart.onClick.AddListener(ui.OnRestartClick);
+        panel.gameObject.AddComponent<FocusScope>().Default(restart);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
         Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210));
         return panel.gameObject;
@@ -74,7 +78,9 @@ public static partial class PlayUiBuilder
         badge.gameObject.SetActive(false);
         ui.NewRecordBadge = badge.gameObject;
 
-        KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "Enter").onClick.AddListener(ui.OnNextLevelClick);
+        var next = KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "Enter");
+        next.onClick.AddListener(ui.OnNextLevelClick);
+        panel.AddComponent<FocusScope>().Default(next);
         PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270).onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(330, -200), 270).onClick.AddListener(ui.OnHomeClick);
         Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290));
@@ -99,7 +105,9 @@ public static partial class PlayUiBuilder
         StarRow(card, 5, 84, 110, new Vector2(0, 120), Palette.Gold);
         Label("Line", card, "关卡完成！给我们打个五星吧。", Theme.FontSize.Body, Palette.TextDim, new Vector2(900, 64), new Vector2(0, 20));
         PanelButton("RateButton", card, "去评分", ImageShape.Star, Palette.Accent, new Vector2(-180, -90), 320).onClick.AddListener(ui.OnRateUsButtonClicked);
-        KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "Enter").onClick.AddListener(ui.OnNextLevelClick);
+        var next = KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "Enter");
+        next.onClick.AddListener(ui.OnNextLevelClick);
+        panel.AddComponent<FocusScope>().Default(next);
         PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-180, -220), 320).onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(180, -220), 320).onClick.AddListener(ui.OnHomeClick);
     }

@@ -33,8 +33,9 @@ public static partial class PlayUiBuilder
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
         ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "T  回到上一个检查点", 8, CardIcon.Respawn);
 
-        KeyHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "Enter")
-            .onClick.AddListener(ui.OnSkipClick);
+        var skip = KeyHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "Enter");
+        skip.onClick.AddListener(ui.OnSkipClick);
+        panel.gameObject.AddComponent<FocusScope>().Default(skip);
     }
 
     enum CardIcon { Up, Brake, Left, Right, Wheelie, Camera, Clock, Pause, Respawn }

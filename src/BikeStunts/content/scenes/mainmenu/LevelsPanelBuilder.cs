@@ -60,6 +60,8 @@ internal static class LevelsPanelBuilder
         view.LevelsDescriptionText = MenuUi.Label("LevelsDescriptionText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 480), Vector2.Zero, TextAnchor.UpperLeft);
         MenuUi.Button("RecordsButton", card.transform, "记录", new Vector2(220, 90), new Vector2(0, -225), view.OnRecordsButtonClick, primary: false);
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
+        // A grid: Up and Down go to the level above and below, Left and Right along the row.
+        MenuUi.Scope(panel, play).spatial = true;
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
     }
 

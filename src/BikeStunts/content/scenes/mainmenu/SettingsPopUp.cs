@@ -32,7 +32,7 @@ internal static class SettingsPopUp
         var ghost = MenuUi.Button("GhostSwitchButton", card, MainView.On, new Vector2(200, 80), new Vector2(90, -180), view.OnGhostSwitchClick, primary: false);
         view.GhostSwitchText = ghost.GetComponentInChildren<Text>(true);
 
-        MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -295), view.OnSaveSettingsButtonClick);
+        MenuUi.Scope(popUp, MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -295), view.OnSaveSettingsButtonClick));
         view.SettingsPanel = popUp;
     }
 }
