@@ -40,6 +40,9 @@ public sealed partial class pedalControls : Behaviour
     protected override void Update()
     {
         if (outsideControls != null && !outsideControls.stuntsAllowed) return;
+        // A paused or finished level takes no stunts: the d-pad walks the panel's buttons there, and a press
+        // kept for later would throw the bicycle on resume.
+        if (Time.timeScale == 0f) return;
         if (InputRig.GetKeyDown(KeyCode.Space)) StartCoroutine(StuntBunnyHope());
         if (InputRig.GetKeyDown(KeyCode.N)) StartCoroutine(StuntBackFlip360());
         if (InputRig.GetKeyDown(KeyCode.M)) StartCoroutine(StuntTurnLeft180());

@@ -9,6 +9,9 @@ public sealed class DirectInput : IInputSource
     public Vector2 PointerPosition;
     public readonly bool[] Buttons = new bool[3];
     public Vector2 Scroll;
+    /// <summary>A gamepad: its axes (left stick x/y, right stick x/y, triggers) and whether it is plugged in.</summary>
+    public readonly float[] PadAxes = new float[6];
+    public bool PadConnected;
 
     public void Press(KeyCode k) => held.Add(k);
     public void Release(KeyCode k) => held.Remove(k);
@@ -22,5 +25,7 @@ public sealed class DirectInput : IInputSource
         Array.Copy(Buttons, frame.MouseButtons, 3);
         frame.MouseScroll = Scroll;
         Scroll = Vector2.Zero;
+        frame.GamepadConnected = PadConnected;
+        if (PadConnected) Array.Copy(PadAxes, frame.GamepadAxes, PadAxes.Length);
     }
 }

@@ -136,13 +136,15 @@ public sealed class FocusNavigator
         Focus(inFront[next]);
     }
 
-    /// <summary>The nearest control whose middle lies that way, favouring those in line.</summary>
+    /// <summary>The nearest control whose middle lies that way, favouring those in line; none: the focus stays.</summary>
     void Toward(Vector2 dir)
     {
         chosen = true;
         int at = IndexInFront(focused);
         if (at < 0) { Step(1); return; }
         var from = inFront[at].bounds.center;
+        // Past the focused control's own edge that way, and within 45° of the direction.
+        float edge = MathF.Abs(dir.X) * inFront[at].bounds.width / 2 + MathF.Abs(dir.Y) * inFront[at].bounds.height / 2;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < inFront.Count; i++)
@@ -150,8 +152,8 @@ public sealed class FocusNavigator
             if (i == at) continue;
             var d = inFront[i].bounds.center - from;
             float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            if (along <= edge || across > along) continue;
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
