@@ -26,13 +26,12 @@ public sealed class PadFeed : IInputSource
     readonly IInputSource? inner;
     readonly string path;
     readonly EngineLog? log;
-    readonly bool[] held = new bool[ButtonKeys.Length], thisFrame = new bool[ButtonKeys.Length];
+    readonly bool[] held = new bool[ButtonKeys.Length], thisFrame = new bool[ButtonKeys.Length], wentDown = new bool[ButtonKeys.Length];
     readonly float[] axes = new float[6];
     readonly StringBuilder partial = new();
     readonly byte[] buffer = new byte[4096];
     FileStream? stream;
     bool opened;
-    int nextLook;
 
     public PadFeed(IInputSource? inner, string path, EngineLog? log = null)
     {
@@ -48,7 +47,8 @@ public sealed class PadFeed : IInputSource
     {
         inner?.Poll(frame, frameCount);
         Array.Copy(held, thisFrame, held.Length);
-        ReadNewLines(frameCount);
+        Array.Clear(wentDown);
+        ReadNewLines();
         if (!opened) return;
         frame.GamepadConnected = true;
         for (int i = 0; i < axes.Length; i++)
@@ -57,13 +57,11 @@ public sealed class PadFeed : IInputSource
             if (thisFrame[i]) frame.Keys[(int)ButtonKeys[i]] = true;
     }
 
-    void ReadNewLines(int frameCount)
+    void ReadNewLines()
     {
         if (stream == null)
         {
-            // Until the test makes the file, look for it every few frames.
-            if (frameCount < nextLook) return;
-            nextLook = frameCount + 10;
+            // Until the test makes the file there is no pad.
             try
             {
                 if (!File.Exists(path)) return;
@@ -121,8 +119,14 @@ public sealed class PadFeed : IInputSource
     {
         int i = Array.IndexOf(ButtonNames, name);
         if (i < 0) return false;
-        if (verb == "up") { held[i] = false; return true; }
-        thisFrame[i] = true;
+        if (verb == "up")
+        {
+            held[i] = false;
+            // Let go in the same poll it went down in: it still counts for this frame.
+            if (!wentDown[i]) thisFrame[i] = false;
+            return true;
+        }
+        thisFrame[i] = wentDown[i] = true;
         if (verb == "down") held[i] = true;
         return true;
     }
