@@ -26,7 +26,7 @@ public sealed class FocusNavigator
     bool engaged;
     // The player put the focus where it is; until then it goes to the scope's default as soon as that shows (a
     // panel sliding in shows its top controls before its main button).
-    bool chosen;
+    bool chosen, pointerSeen;
 
     internal FocusNavigator(UiSystem system) => this.system = system;
 
@@ -65,7 +65,9 @@ public sealed class FocusNavigator
         Collect();
         FollowFront();
 
-        if (input.mouseDeltaPixels.LengthSquared() > 4f || input.GetMouseButtonDown(0)) ringShown = false;
+        // The first frame's jump from nowhere to where the pointer rests is no move of the player's.
+        if (pointerSeen && (input.mouseDeltaPixels.LengthSquared() > 4f || input.GetMouseButtonDown(0))) ringShown = false;
+        pointerSeen = true;
         backDown = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
         sidewaysStep = 0;
 
@@ -341,7 +343,7 @@ public sealed class FocusNavigator
             if (e.graphic.gameObject != focused.gameObject) continue;
             if (!Visible(e, float.MaxValue, float.MaxValue, out var b)) return;
             float k = Math.Max(0.5f, e.canvasScale);
-            float gap = 5f * k, band = Math.Max(3f, 6f * k), edge = Math.Max(1.5f, 2.5f * k);
+            float gap = 6f * k, band = Math.Max(4f, 9f * k), edge = Math.Max(2f, 3f * k);
             var inner = new Rect(b.x - gap, b.y - gap, b.width + 2 * gap, b.height + 2 * gap);
             Frame(list, Grow(inner, band + edge), band + 2 * edge, RingEdge, e.clip);
             Frame(list, Grow(inner, band), band, RingColour, e.clip);
@@ -349,8 +351,9 @@ public sealed class FocusNavigator
         }
     }
 
-    /// <summary>A bright band with dark edges reads on light and dark backgrounds alike.</summary>
-    public static readonly Color RingColour = new(1f, 0.86f, 0.18f, 1f), RingEdge = new(0.05f, 0.06f, 0.1f, 0.9f);
+    /// <summary>A white band with dark edges reads on light and dark backgrounds alike, and is no colour a game
+    /// is likely to use for its own highlights.</summary>
+    public static readonly Color RingColour = new(1f, 1f, 1f, 1f), RingEdge = new(0.04f, 0.05f, 0.09f, 0.95f);
 
     static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
 
