@@ -15,10 +15,6 @@ public sealed partial class MainView
 {
     bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen || IsRecordsOn;
 
-    /// <summary>The screen in front, for the keys: the main menu once it has slid in.</summary>
-    bool MainMenuInFront => !IsBicycleSelectionOn && !IsLevelSelectionOn && MainMenuPanel != null
-        && MathF.Abs(MainMenuPanel.transform.localPosition.Y - PanelInY) < 1f;
-
     void HandleDesktopKeys()
     {
         if (AnyPopUpOpen) return;
