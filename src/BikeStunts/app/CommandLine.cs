@@ -154,7 +154,7 @@ public static class CommandLine
             "  --frames N            stop after N frames",
             "  --dt SECONDS          headless frame time (default 0.016667)",
             $"  --scene NAME          start scene: {string.Join(", ", GameScenes.Names)} (default {GameScenes.DefaultScene})",
-            "  --data-dir DIR        saves, logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
+            "  --data-dir DIR        saves, key bindings (keys.txt), logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
             "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
             "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick, focused)",
@@ -176,7 +176,7 @@ public static class CommandLine
         };
         foreach (var c in Commands) lines.Add($"  {c.Usage}");
         lines.Add("");
-        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot, F9 UI dump, F3 physics debug view, Escape back.");
+        lines.Add("Keys in the window: F11 fullscreen, F12 screenshot (or the key the player bound to it), F9 UI dump, F3 physics debug view, Escape back.");
         lines.Add("The levels' tracks are read from tracks/ beside the executable; a missing or damaged one stops the start (exit code 3).");
         return string.Join('\n', lines);
     }

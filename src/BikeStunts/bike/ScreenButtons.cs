@@ -59,7 +59,7 @@ public sealed class ScreenButtons : Behaviour
         if (Mode == ScreenButtonsMode.Auto)
         {
             if (Input.GetMouseButtonDown(0)) pointerRides = true;
-            else if (pointerRides && (RidingKeyDown() || PadMoved())) pointerRides = false;
+            else if (pointerRides && (TouchTakesOver.RidingKeyDown() || PadMoved())) pointerRides = false;
         }
         Apply();
     }
@@ -70,13 +70,6 @@ public sealed class ScreenButtons : Behaviour
         fade.alpha = Shown ? 1f : 0f;
         // Hidden for good, the controls catch nothing: a press there is a press on the play area.
         fade.blocksPointer = Mode != ScreenButtonsMode.Hide;
-    }
-
-    static bool RidingKeyDown()
-    {
-        foreach (var k in TouchTakesOver.RidingKeys)
-            if (Input.GetKeyDown(k)) return true;
-        return false;
     }
 
     static bool PadMoved()

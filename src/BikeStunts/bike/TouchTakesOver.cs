@@ -12,11 +12,13 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
 {
     public Behaviour? keyboard;
 
-    internal static readonly KeyCode[] RidingKeys =
-    [
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
-        KeyCode.X, KeyCode.R, KeyCode.Alpha2, KeyCode.F, KeyCode.V, KeyCode.E, KeyCode.Q,
-    ];
+    /// <summary>A riding key (as bound now) or the pad button of a riding action went down this frame.</summary>
+    internal static bool RidingKeyDown()
+    {
+        foreach (var a in core.KeyActions.Riding)
+            if (core.KeyActions.Down(a)) return true;
+        return false;
+    }
 
     bool rideHeld;
 
@@ -79,7 +81,6 @@ public sealed class TouchTakesOver : Behaviour, IPointerDownHandler
     protected override void Update()
     {
         if (keyboard == null || keyboard.enabled || rideHeld) return;
-        foreach (var k in RidingKeys)
-            if (Input.GetKeyDown(k)) { KeyboardTakesOver(); return; }
+        if (RidingKeyDown()) KeyboardTakesOver();
     }
 }

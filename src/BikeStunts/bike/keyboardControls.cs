@@ -1,3 +1,4 @@
+using BikeStunts.core;
 using Engine;
 
 namespace BikeStunts.bike;
@@ -40,27 +41,27 @@ public sealed class keyboardControls : Behaviour
         if (hub == null || bike == null) return;
         if (steering != null) KeySteering.Follow(steering, bike.bikeSpeed);
 
-        if (!InputRig.GetKey(KeyCode.Alpha2))
+        if (!KeyActions.Held(KeyActions.FullPower))
         {
             hub.Vertical = InputRig.GetAxis("Vertical") / ForwardScale;
             if (InputRig.GetAxis("Vertical") < 0) hub.Vertical *= ForwardScale;
         }
         hub.Horizontal = InputRig.GetAxis("Horizontal");
-        if (InputRig.GetKey(KeyCode.Alpha2)) hub.Vertical = 1.0f;
+        if (KeyActions.Held(KeyActions.FullPower)) hub.Vertical = 1.0f;
 
-        hub.VerticalMassShift = Shift(hub.VerticalMassShift, KeyCode.F, KeyCode.V);
-        hub.HorizontalMassShift = Shift(hub.HorizontalMassShift, KeyCode.E, KeyCode.Q);
+        hub.VerticalMassShift = Shift(hub.VerticalMassShift, KeyActions.LeanForward, KeyActions.LeanBack);
+        hub.HorizontalMassShift = Shift(hub.HorizontalMassShift, KeyActions.LeanRight, KeyActions.LeanLeft);
 
         BrakeAndReverse(hub, bike);
 
-        hub.restartBike = InputRig.GetKey(KeyCode.R);
-        hub.fullRestartBike = InputRig.GetKey(KeyCode.RightShift);
+        hub.restartBike = KeyActions.Held(KeyActions.Restart);
+        hub.fullRestartBike = KeyActions.Held(KeyActions.FullRestart);
     }
 
     /// <summary>One key adds, the other subtracts a tenth per frame; neither held snaps back to 0.</summary>
-    static float Shift(float value, KeyCode plus, KeyCode minus)
+    static float Shift(float value, string plus, string minus)
     {
-        bool up = InputRig.GetKey(plus), down = InputRig.GetKey(minus);
+        bool up = KeyActions.Held(plus), down = KeyActions.Held(minus);
         if (up) value = MathF.Min(value + ShiftStep, 1f);
         if (down) value = MathF.Max(value - ShiftStep, -1f);
         return up || down ? value : 0f;
@@ -69,7 +70,7 @@ public sealed class keyboardControls : Behaviour
     /// <summary>Holding X brakes to a stop, then engages reverse and pedals backwards slowly.</summary>
     static void BrakeAndReverse(controlHub hub, bicycle_code bike)
     {
-        if (!InputRig.GetKey(KeyCode.X))
+        if (!KeyActions.Held(KeyActions.Reverse))
         {
             hub.rearBrakeOn = false;
             bike.isReverseOn = false;

@@ -32,7 +32,7 @@ public sealed partial class pedalControls : Behaviour
     protected override void Start()
     {
         (ctrlHub, outsideControls) = controlHub.Locate();
-        gameObject.Engine.GetSystem<InputRigSystem>(); // so the rig answers from the first frame on
+        core.KeyActions.For(gameObject.Engine); // so the rig answers from the first frame on
         linkToBike = GameObject.Find(bicycle_code.ObjectName)?.GetComponent<bicycle_code>();
         linkToRider = GameObject.Find(RiderObjectName)?.GetComponent<IRiderAnimator>();
     }
@@ -43,13 +43,16 @@ public sealed partial class pedalControls : Behaviour
         // A paused or finished level takes no stunts: the d-pad walks the panel's buttons there, and a press
         // kept for later would throw the bicycle on resume.
         if (Time.timeScale == 0f) return;
-        if (InputRig.GetKeyDown(KeyCode.Space)) StartCoroutine(StuntBunnyHope());
-        if (InputRig.GetKeyDown(KeyCode.N)) StartCoroutine(StuntBackFlip360());
-        if (InputRig.GetKeyDown(KeyCode.M)) StartCoroutine(StuntTurnLeft180());
-        if (InputRig.GetKeyDown(KeyCode.B)) StartCoroutine(StuntBunnyShiftRight());
-        if (InputRig.GetKeyDown(KeyCode.Slash)) StartCoroutine(StuntHoldForOneSecond());
-        if (InputRig.GetKeyDown(KeyCode.Alpha2)) StuntManual();
+        if (Key(core.KeyActions.Hop)) StartCoroutine(StuntBunnyHope());
+        if (Key(core.KeyActions.BackFlip)) StartCoroutine(StuntBackFlip360());
+        if (Key(core.KeyActions.Turn180)) StartCoroutine(StuntTurnLeft180());
+        if (Key(core.KeyActions.SideHop)) StartCoroutine(StuntBunnyShiftRight());
+        if (Key(core.KeyActions.Hold)) StartCoroutine(StuntHoldForOneSecond());
+        if (Key(core.KeyActions.FullPower)) StuntManual();
     }
+
+    /// <summary>The stunt's key (as bound now) went down this frame.</summary>
+    static bool Key(string action) => core.KeyActions.Down(action);
 
     protected override void FixedUpdate()
     {

@@ -1,12 +1,14 @@
+using BikeStunts.core;
 using Engine;
 using Engine.UI;
 
 namespace BikeStunts.level;
 
-// Desktop keys: Escape pauses and resumes (the pad's B resumes too), C switches the camera, T respawns. Enter and the
-// pad's A press the focused button of the panel on screen, where focus starts on the default (Next, else Restart;
-// 继续 in the pause; the tutorial's start button), through the UI's focus. They run the same handlers as the
-// buttons. After a crash or a fall R still rights the bicycle.
+// Desktop keys, as the player bound them (the defaults: Escape pauses and resumes, C switches the camera, T
+// respawns); the pad's Start pauses and resumes too, its B resumes from the pause, and its stick clicks respawn (R3)
+// and retry (L3). Enter and the pad's A press the focused button of the panel on screen, where focus starts on the
+// default (Next, else Restart; 继续 in the pause; the tutorial's start button), through the UI's focus. They run the
+// same handlers as the buttons. After a crash or a fall R still rights the bicycle.
 public sealed partial class PlayUI
 {
     bool wasFocused = true;
@@ -15,16 +17,16 @@ public sealed partial class PlayUI
     {
         if (leaving) return;
         PauseOnFocusLoss();
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (KeyActions.Down(KeyActions.Pause))
         {
             if (paused) OnResumeClick();
             else if (CanPause) OnPauseClick();
         }
         // B is the brake while riding; over the pause it is the pad's back.
         else if (paused && UiNavigation.BackDown) OnResumeClick();
-        if (Input.GetKeyDown(KeyCode.C)) OnSwitchCameraClick();
+        if (KeyActions.Down(KeyActions.Camera)) OnSwitchCameraClick();
         // The pause menu holds the game: nothing is put back behind it.
-        if (Input.GetKeyDown(KeyCode.T) && !paused) OnRespawnClick();
+        if (KeyActions.Down(KeyActions.Respawn) && !paused) OnRespawnClick();
         RestartKeysAfterFailure();
         TrialKeys();
     }
@@ -53,7 +55,7 @@ public sealed partial class PlayUI
     {
         if (Player.Instance is not { IsLevelFailed: true } player || BicycleControls is { activeInHierarchy: true }) return;
         if (player.outsideControls is not { } hub) return;
-        hub.restartBike = InputRig.GetKey(KeyCode.R);
-        hub.fullRestartBike = InputRig.GetKey(KeyCode.RightShift);
+        hub.restartBike = KeyActions.Held(KeyActions.Restart);
+        hub.fullRestartBike = KeyActions.Held(KeyActions.FullRestart);
     }
 }

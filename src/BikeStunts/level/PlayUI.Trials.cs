@@ -18,8 +18,8 @@ public sealed partial class PlayUI
 
     void TrialKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Y)) OnRestartClick();
-        if (Input.GetKeyDown(KeyCode.G) && !paused) Trial?.ToggleGhost();
+        if (core.KeyActions.Down(core.KeyActions.Retry)) OnRestartClick();
+        if (core.KeyActions.Down(core.KeyActions.Ghost) && !paused) Trial?.ToggleGhost();
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace BikeStunts.menu;
 /// </summary>
 public sealed partial class MainView
 {
-    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen || IsRecordsOn;
+    bool AnyPopUpOpen => IsSettingsOn || IsWatchAdOn || IsNoCashMsgOn || IsPrivacyOn || IsQuitOn || ControlsPanelOpen || KeysPanelOpen || IsRecordsOn;
 
     void HandleDesktopKeys()
     {

@@ -20,6 +20,14 @@ public sealed partial class MainView
 
     bool ControlsPanelOpen => SettingsViewPanel != null && SettingsViewPanel.activeSelf;
 
+    /// <summary>按键设置, opened from the settings pop-up over it; while it is open it answers Escape itself.</summary>
+    public KeyBindingsView? KeyBindingsPanel;
+
+    bool KeysPanelOpen => KeyBindingsPanel != null && KeyBindingsPanel.gameObject.activeSelf;
+
+    /// <summary>The settings pop-up's 按键设置 button.</summary>
+    public void OnKeyBindingsButtonClicked() => KeyBindingsPanel?.Open();
+
     /// <summary>The main menu's 操作 button: the controls panel with the control schemes.</summary>
     public void OnControlsButtonClicked()
     {

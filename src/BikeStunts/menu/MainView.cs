@@ -84,8 +84,8 @@ public sealed partial class MainView : Behaviour
     {
         // The controls panel closes itself on Escape, before or after this runs in the frame: a panel open
         // now or at the end of the last frame keeps the key from reaching the back table as well.
-        bool controlsCovering = ControlsPanelOpen || controlsWereOpen;
-        controlsWereOpen = ControlsPanelOpen;
+        bool controlsCovering = ControlsPanelOpen || KeysPanelOpen || controlsWereOpen;
+        controlsWereOpen = ControlsPanelOpen || KeysPanelOpen;
         if (controlsCovering) { }
         else if (UiNavigation.BackDown) OnBackButton();
         else if (!IsLoadPending) HandleDesktopKeys();

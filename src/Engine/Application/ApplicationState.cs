@@ -46,6 +46,8 @@ public sealed class ApplicationState
     /// <summary>Seconds before the screen may sleep; negative keeps it awake (the host honours it where it can).</summary>
     public int sleepTimeout { get; set; } = -2;
     public int targetFrameRate { get; set; } = 60;
+    /// <summary>The keys that save a screenshot in a window (a game with rebindable keys sets them).</summary>
+    public KeyCode[] screenshotKeys { get; set; } = [KeyCode.F12];
     public bool isHeadless => engine.Options.Headless;
     public string? dataPath => engine.Options.DataDirectory;
     public event Action<int>? QualityChanged;

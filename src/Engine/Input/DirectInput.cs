@@ -9,7 +9,7 @@ public sealed class DirectInput : IInputSource
     public Vector2 PointerPosition;
     public readonly bool[] Buttons = new bool[3];
     public Vector2 Scroll;
-    /// <summary>A gamepad: its axes (left stick x/y, right stick x/y, triggers) and whether it is plugged in.</summary>
+    /// <summary>A pad's axes as the frame reports them (left stick x/y, right stick x/y, triggers); connected when set.</summary>
     public readonly float[] PadAxes = new float[6];
     public bool PadConnected;
 
@@ -26,6 +26,6 @@ public sealed class DirectInput : IInputSource
         frame.MouseScroll = Scroll;
         Scroll = Vector2.Zero;
         frame.GamepadConnected = PadConnected;
-        if (PadConnected) Array.Copy(PadAxes, frame.GamepadAxes, PadAxes.Length);
+        Array.Copy(PadAxes, frame.GamepadAxes, PadAxes.Length);
     }
 }

@@ -29,6 +29,22 @@ public sealed class InputRigSystem : EngineSystem
         (KeyCode.JoystickDpadRight, KeyCode.B),
     ];
 
+    /// <summary>
+    /// The player's key table. While set, the game asks about actions (<see cref="GetAction"/>), the axes that name
+    /// actions take those actions' keys, and the pad's buttons stand for the actions the table gives them instead of
+    /// for keys (<see cref="gamepadButtons"/> is not used).
+    /// </summary>
+    public KeyBindings? Bindings { get; set; }
+
+    bool[] actionHeld = [], actionPrev = [];
+
+    /// <summary>The device the player used last: a key or mouse button, or the pad (a button or a stick pushed).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>Below this a stick is resting: it does not count as the pad being used.</summary>
+    public float padMoveThreshold = 0.35f;
+    bool stickWasOut;
+
     public override int Order => -50;   // after the UI system, so on-screen presses of this frame count
 
     public InputRigSystem()
@@ -52,8 +68,8 @@ public sealed class InputRigSystem : EngineSystem
         foreach (var axis in axes.Values)
         {
             float digital = 0f;
-            foreach (var k in axis.positiveKeys) if (input.GetKey(k)) { digital += 1f; break; }
-            foreach (var k in axis.negativeKeys) if (input.GetKey(k)) { digital -= 1f; break; }
+            if (AnyHeld(input, axis.positiveAction, axis.positiveKeys)) digital += 1f;
+            if (AnyHeld(input, axis.negativeAction, axis.negativeKeys)) digital -= 1f;
             float analog = 0f;
             foreach (var s in axisSources)
             {
@@ -79,10 +95,71 @@ public sealed class InputRigSystem : EngineSystem
 
         (held, prevHeld) = (prevHeld, held);
         for (int k = 0; k < held.Length; k++) held[k] = input.GetKey((KeyCode)k);
-        foreach (var (button, key) in gamepadButtons)
-            if (input.GetKey(button)) held[(int)key] = true;
+        if (Bindings == null)
+            foreach (var (button, key) in gamepadButtons)
+                if (input.GetKey(button)) held[(int)key] = true;
         foreach (var s in keySources)
             if (s.isHeld && s.key > KeyCode.None && s.key < KeyCode.Count) held[(int)s.key] = true;
+        UpdateActions(input);
+        FollowDevice(input);
+    }
+
+    bool AnyHeld(InputState input, string? action, KeyCode[] keys)
+    {
+        if (action != null && Bindings is { } b && b.IndexOf(action) is int i and >= 0)
+        {
+            foreach (var k in b.KeysAt(i)) if (input.GetKey(k)) return true;
+            return false;
+        }
+        foreach (var k in keys) if (input.GetKey(k)) return true;
+        return false;
+    }
+
+    void UpdateActions(InputState input)
+    {
+        var b = Bindings;
+        if (b == null) return;
+        if (actionHeld.Length != b.Count) { actionHeld = new bool[b.Count]; actionPrev = new bool[b.Count]; }
+        (actionHeld, actionPrev) = (actionPrev, actionHeld);
+        for (int i = 0; i < actionHeld.Length; i++)
+        {
+            bool on = false;
+            foreach (var k in b.KeysAt(i)) if (held[(int)k]) { on = true; break; }
+            var pad = b.PadAt(i);
+            if (!on && pad > KeyCode.None && input.GetKey(pad)) on = true;
+            actionHeld[i] = on;
+        }
+        foreach (var s in keySources)
+            if (s.isHeld && s.action != null && b.IndexOf(s.action) is int i and >= 0) actionHeld[i] = true;
+    }
+
+    void FollowDevice(InputState input)
+    {
+        bool stickOut = false;
+        if (input.gamepadConnected)
+            for (int a = 0; a < 4; a++)
+                if (MathF.Abs(input.GetGamepadAxis(a)) > padMoveThreshold) stickOut = true;
+        bool padNow = stickOut && !stickWasOut;
+        stickWasOut = stickOut;
+        for (var k = KeyCode.JoystickButton0; k < KeyCode.Count && !padNow; k++)
+            if (input.GetKeyDown(k)) padNow = true;
+        if (padNow) { LastDevice = InputDevice.Pad; return; }
+        for (var k = KeyCode.None + 1; k < KeyCode.JoystickButton0; k++)
+            if (input.GetKeyDown(k)) { LastDevice = InputDevice.Keyboard; return; }
+        for (int m = 0; m < 3; m++)
+            if (input.GetMouseButtonDown(m)) { LastDevice = InputDevice.Keyboard; return; }
+    }
+
+    /// <summary>Whether the action is held now (by one of its keys, its pad button or an on-screen control); false without bindings.</summary>
+    public bool GetAction(string action) => ActionIndex(action) is int i and >= 0 && actionHeld[i];
+    public bool GetActionDown(string action) => ActionIndex(action) is int i and >= 0 && actionHeld[i] && !actionPrev[i];
+    public bool GetActionUp(string action) => ActionIndex(action) is int i and >= 0 && !actionHeld[i] && actionPrev[i];
+
+    int ActionIndex(string action)
+    {
+        if (Bindings is not { } b) return -1;
+        int i = b.IndexOf(action);
+        return i < actionHeld.Length ? i : -1;
     }
 
     readonly Dictionary<string, float> axisValues = new();
@@ -109,4 +186,10 @@ public static class InputRig
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static bool GetAction(string action) => S.GetAction(action);
+    public static bool GetActionDown(string action) => S.GetActionDown(action);
+    public static bool GetActionUp(string action) => S.GetActionUp(action);
 }
+
+/// <summary>Which of the player's devices spoke last.</summary>
+public enum InputDevice { Keyboard, Pad }

@@ -46,6 +46,22 @@ public static class KeyNames
             "Return" or "Enter" => KeyCode.Return,
             _ => KeyCode.None,
         };
+        // Every other key by its own name ("F5", "Tab", "RightControl"), as Name writes it.
+        if (key == KeyCode.None && name.Length > 1 && char.IsAsciiLetter(name[0]) && Enum.TryParse(name, out KeyCode named)
+            && named is > KeyCode.None and < KeyCode.Count)
+            key = named;
         return key != KeyCode.None;
     }
+
+    /// <summary>The name <see cref="TryParse"/> reads back: "W", "2", "Space", "Up", "RightShift", "F12".</summary>
+    public static string Name(KeyCode key) => key switch
+    {
+        >= KeyCode.A and <= KeyCode.Z => ((char)('A' + (key - KeyCode.A))).ToString(),
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        _ => key.ToString(),
+    };
 }

@@ -14,6 +14,8 @@ public sealed class RigAxis
     public readonly string name;
     public KeyCode[] positiveKeys;
     public KeyCode[] negativeKeys;
+    /// <summary>With the rig's key table set: the actions whose keys push the axis (in place of the keys above).</summary>
+    public string? positiveAction, negativeAction;
     public float gravity = 3f;
     public float sensitivity = 3f;
     /// <summary>Up to this magnitude a digital press rises at <see cref="sensitivity"/>; 1 keeps one rate.</summary>
@@ -75,5 +77,7 @@ internal interface IRigAxisSource
 internal interface IRigKeySource
 {
     KeyCode key { get; }
+    /// <summary>The action it holds with the rig's key table set (null: it holds <see cref="key"/> only).</summary>
+    string? action { get; }
     bool isHeld { get; }
 }

@@ -6,6 +6,8 @@ namespace Engine;
 public sealed class RigKeyButton : Behaviour, IRigKeySource, IPointerDownHandler, IPointerUpHandler
 {
     public KeyCode key { get; set; } = KeyCode.Space;
+    /// <summary>The action of the rig's key table it holds (null: only the key), so it works however the keys are bound.</summary>
+    public string? action { get; set; }
     public bool isHeld { get; private set; }
 
     protected override void OnEnable() => gameObject.Engine.GetSystem<InputRigSystem>().Register(this);

@@ -68,10 +68,17 @@ public sealed class FocusNavigator
         // The first frame's jump from nowhere to where the pointer rests is no move of the player's.
         if (pointerSeen && (input.mouseDeltaPixels.LengthSquared() > 4f || input.GetMouseButtonDown(0))) ringShown = false;
         pointerSeen = true;
+        // A click on a control puts the focus there too (out of sight), so the keys go on from where the mouse was.
+        if (input.GetMouseButtonDown(0) && system.pointer?.pointerPress?.GetComponent<PressableControl>() is { } clicked)
+        {
+            int i = IndexInFront(clicked);
+            if (i >= 0) { Focus(inFront[i]); chosen = true; }
+        }
         backDown = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
         sidewaysStep = 0;
 
         var scope = frontScope as FocusScope;
+        if (scope is { listening: true }) { heldFor.AsSpan().Clear(); return; }
         bool passive = scope is { passive: true };
         bool stick = input.gamepadConnected;
         float sx = stick ? input.GetGamepadAxis(0) : 0f, sy = stick ? input.GetGamepadAxis(1) : 0f;
@@ -145,8 +152,19 @@ public sealed class FocusNavigator
         int at = IndexInFront(focused);
         if (at < 0) { Step(1); return; }
         var from = inFront[at].bounds.center;
-        // Past the focused control's own edge that way, and within 45° of the direction.
+        // Past the focused control's own edge that way: a neighbour in the same row is no step up or down.
         float edge = MathF.Abs(dir.X) * inFront[at].bounds.width / 2 + MathF.Abs(dir.Y) * inFront[at].bounds.height / 2;
+        // In line first (a control that shares the focused one's row for Left/Right, its column for Up/Down), else
+        // the nearest past the edge at all.
+        int best = Nearest(at, from, dir, edge, inLine: true);
+        if (best < 0) best = Nearest(at, from, dir, edge, inLine: false);
+        if (best >= 0) Focus(inFront[best]);
+    }
+
+    /// <summary>Past the edge that way, the least distance along plus twice the distance across.</summary>
+    int Nearest(int at, Vector2 from, Vector2 dir, float edge, bool inLine)
+    {
+        var own = inFront[at].bounds;
         int best = -1;
         float bestScore = float.MaxValue;
         for (int i = 0; i < inFront.Count; i++)
@@ -155,11 +173,17 @@ public sealed class FocusNavigator
             var d = inFront[i].bounds.center - from;
             float along = Vector2.Dot(d, dir);
             float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
-            if (along <= edge || across > along) continue;
+            if (along <= edge) continue;
+            if (inLine)
+            {
+                var o = inFront[i].bounds;
+                bool shares = dir.X != 0 ? o.yMax > own.yMin && o.yMin < own.yMax : o.xMax > own.xMin && o.xMin < own.xMax;
+                if (!shares) continue;
+            }
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i; }
         }
-        if (best >= 0) Focus(inFront[best]);
+        return best;
     }
 
     void Focus(in Candidate c)

@@ -22,6 +22,9 @@ public sealed class FocusScope : Behaviour
     /// and Enter leave it alone; Tab walks it and Enter then presses the control Tab reached.
     /// </summary>
     public bool passive;
+    /// <summary>The scope takes every key itself for now (a key being captured for a binding): the focus stands
+    /// still and Enter presses nothing; Escape and B are still reported as back.</summary>
+    public bool listening;
 
     public FocusScope Default(params PressableControl?[] controls)
     {

@@ -59,6 +59,26 @@ public sealed class ScreenButtonsTests
     }
 
     [Theory]
+    [InlineData("a riding button", KeyCode.JoystickButton0, 0f)]
+    [InlineData("the stick", KeyCode.None, 0.8f)]
+    [InlineData("a rebound riding key", KeyCode.I, 0f)]
+    public void Riding_with_the_pad_or_a_rebound_key_hides_them_as_the_keys_do(string what, KeyCode press, float stick)
+    {
+        using var run = Run(null);
+        KeyActions.For(run.Engine).Bind(KeyActions.Pedal, 0, KeyCode.I);
+        run.RunToHandOver();
+        Tap(run, PlayArea);
+        Assert.True(Drawn(run), what);
+        if (press != KeyCode.None) run.Input.Press(press);
+        run.Input.PadConnected = true;
+        run.Input.PadAxes[1] = stick;
+        run.Frame();
+        Assert.False(Drawn(run), what);
+        run.Input.Release(press);
+        run.Input.PadAxes[1] = 0f;
+    }
+
+    [Theory]
     [InlineData(ScreenButtonsMode.Show, true, 0.5f)]
     [InlineData(ScreenButtonsMode.Hide, false, 0f)]
     public void Show_keeps_them_drawn_through_keys_and_hide_keeps_them_away_and_lets_presses_through(ScreenButtonsMode mode, bool drawn, float stickPedal)

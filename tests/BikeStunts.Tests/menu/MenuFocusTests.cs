@@ -29,13 +29,15 @@ public sealed class MenuFocusTests : MenuTestBase
             "free cash" => ["FreeCashButton"],
             "quit question" => ["ExitButton"],
             "garage" => ["PlayButton"],
-            "garage, a locked bicycle" => ["PlayButton", "RightArrowButton"],
+            "garage, a locked bicycle" => ["PlayButton"],
             "not enough cash" => ["PlayButton", "RightArrowButton", "BuyButton"],
             "level selection" => ["PlayButton", "BicyclePlayButton"],
             "记录" => ["PlayButton", "BicyclePlayButton", "RecordsButton"],
             _ => throw new ArgumentException(screen),
         }))
             ClickAndSettle(click);
+        // Browsed by the key, as a click on the arrow would put the focus on the arrow.
+        if (screen == "garage, a locked bicycle") Tap(KeyCode.RightArrow);
         // The keys come next, not the mouse: the ring shows again at the first one.
         Frames(2);
     }
@@ -43,7 +45,7 @@ public sealed class MenuFocusTests : MenuTestBase
     public static TheoryData<string, string, string[]> Screens => new()
     {
         { "main menu", "PlayButton", ["FreeCashButton", "SettingsButton", "ControlsButton", "RateUsButton", "MoreFunButton", "PrivacyButton", "PlayButton", "ExitButton"] },
-        { "settings", "SaveSettingsButton", ["SettingsCloseButton", "BgMusicVolume", "SoundVolume", "PreviousGraphicsButton", "NextGraphicsButton", "GhostSwitchButton", "SaveSettingsButton"] },
+        { "settings", "SaveSettingsButton", ["SettingsCloseButton", "BgMusicVolume", "SoundVolume", "PreviousGraphicsButton", "NextGraphicsButton", "GhostSwitchButton", "KeyBindingsButton", "SaveSettingsButton"] },
         { "操作", "ControlsBackButton", ["ControlsBackButton", "ControlsMusicVolume", "ControlsSoundVolume", "SteeringWheelButton", "ArrowButtonsButton", "TiltButton", "ScreenButtonsAuto", "ScreenButtonsShow", "ScreenButtonsHide"] },
         { "privacy", "PrivacyAcceptButton", ["PrivacyLinkButton", "PrivacyAcceptButton"] },
         { "free cash", "WatchAdButton", ["WatchAdNoButton", "WatchAdButton"] },
@@ -157,12 +159,50 @@ public sealed class MenuFocusTests : MenuTestBase
     }
 
     [Fact]
+    public void 按键设置_walks_its_key_buttons_as_a_grid_and_a_key_being_captured_moves_no_focus()
+    {
+        var v = OpenMainMenu();
+        ClickAndSettle("SettingsButton");
+        Click("KeyBindingsButton");
+        Frames(2);
+        var keys = v.KeyBindingsPanel!;
+        Assert.Equal("KeyBindingsBackButton", Focused);
+        // Every action's two key buttons, the back and the reset; the conflict's buttons wait hidden.
+        Assert.Equal(BikeStunts.core.KeyActions.All.Length * 2 + 2, Order.Length);
+        Assert.DoesNotContain("SwapKeyButton", Order);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Key_pedal_0", Focused);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.RightArrow);
+        Assert.Equal("Key_brake_1", Focused);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("Key_pedal_1", Focused);
+        // Enter starts the capture; the arrow pressed next is the new key, not a move, and Escape ends it there.
+        Tap(KeyCode.Return);
+        Assert.True(keys.IsCapturing);
+        Tap(KeyCode.LeftArrow);
+        Assert.Equal("Key_pedal_1", Focused);
+        Assert.True(keys.IsConflict);   // ← is the left turn's
+        Tap(KeyCode.Escape);
+        Assert.False(keys.IsCapturing);
+        Assert.True(keys.gameObject.activeInHierarchy);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Key_brake_1", Focused);
+        // The pad's B closes the screen back onto the settings.
+        Tap(KeyCode.JoystickButton1);
+        Frames(2);
+        Assert.False(keys.gameObject.activeInHierarchy);
+        Assert.True(v.IsSettingsOn);
+        Assert.Equal("KeyBindingsButton", Focused);
+    }
+
+    [Fact]
     public void A_focused_volume_slider_moves_with_left_and_right_and_is_heard_at_once()
     {
         var v = OpenMainMenu();
         ClickAndSettle("SettingsButton");
         Frames(2);
-        for (int i = 0; i < 5; i++) Tap(KeyCode.UpArrow);
+        for (int i = 0; i < 6; i++) Tap(KeyCode.UpArrow);
         Assert.Equal("BgMusicVolume", Focused);
         float before = v.BgMusicVolume!.value;
         Tap(KeyCode.LeftArrow);

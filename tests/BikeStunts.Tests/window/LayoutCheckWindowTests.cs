@@ -49,6 +49,10 @@ public sealed class LayoutCheckWindowTests : IDisposable
         Check("main-menu", "PlayButton");
         UiDumpClient.Press(window, data, game, "SettingsButton");
         Check("settings", "SaveSettingsButton");
+        UiDumpClient.Press(window, data, game, "KeyBindingsButton");
+        Check("key-bindings", "ResetKeysButton");
+        XTestClient.Key(window, "Escape");
+        Settle(window, data, game, "SaveSettingsButton");
         XTestClient.Key(window, "Escape");
         UiDumpClient.Press(window, data, game, "ControlsButton");
         Check("controls", "TiltButton");

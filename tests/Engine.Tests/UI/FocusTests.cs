@@ -152,9 +152,13 @@ public sealed class FocusTests : UiTestBase
         Tap(KeyCode.RightArrow);
         Assert.Equal("Right", Focused);
         Tap(KeyCode.RightArrow);
-        Assert.Equal("Right", Focused);   // nothing further right on that row or below it in line
+        Assert.Equal("Settings", Focused);   // nothing further right in line: the one control further right at all
+        Tap(KeyCode.RightArrow);
+        Assert.Equal("Settings", Focused);   // nothing further right: it stays
         Tap(KeyCode.LeftArrow);
-        Tap(KeyCode.LeftArrow);
+        Assert.Equal("Back", Focused);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
         Assert.Equal("Left", Focused);
         Tap(KeyCode.DownArrow);
         Tap(KeyCode.DownArrow);
@@ -246,6 +250,19 @@ public sealed class FocusTests : UiTestBase
         list.Commands.Where(c => c.kind == UiDrawKind.Rectangle && (c.color == FocusNavigator.RingColour || c.color == FocusNavigator.RingEdge)).ToList();
 
     static Rect Around(List<UiDrawCommand> quads) => Rect.MinMax(quads.Min(q => q.local.xMin), quads.Min(q => q.local.yMin), quads.Max(q => q.local.xMax), quads.Max(q => q.local.yMax));
+
+    [Fact]
+    public void A_click_on_a_control_puts_the_focus_there_out_of_sight()
+    {
+        var settings = RectTransformUtility.ScreenBounds(buttons["Settings"].GetComponent<RectTransform>()!).center;
+        Click(settings);
+        Assert.Equal(["Settings"], pressed);
+        Assert.Equal("Settings", Focused);
+        Assert.False(Focus.ringShown);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Left", Focused);
+        Assert.True(Focus.ringShown);
+    }
 
     [Fact]
     public void A_passive_scope_leaves_the_arrows_and_enter_alone_until_tab_reaches_it()

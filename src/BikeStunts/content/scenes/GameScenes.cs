@@ -35,6 +35,8 @@ public static class GameScenes
 
     public static void Register(GameEngine engine)
     {
+        // The player's keys are read once, before any scene asks about them.
+        core.KeyActions.For(engine);
         foreach (var (name, build) in Scenes)
             if (!engine.Scenes.IsRegistered(name)) engine.Scenes.Register(name, build);
         foreach (var (name, build) in SteppedScenes)

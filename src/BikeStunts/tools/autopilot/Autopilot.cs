@@ -51,9 +51,11 @@ public sealed partial class Autopilot : IRider
         frame.GamepadConnected = true;
         frame.GamepadAxes[0] = c.Steer;
         frame.GamepadAxes[1] = c.Pedal;
-        if (c.FullPower) frame.Keys[(int)KeyCode.Alpha2] = true;
-        if (c.Hop) frame.Keys[(int)KeyCode.Space] = true;
-        if (c.Restart) frame.Keys[(int)KeyCode.R] = true;
+        // The keys as the player bound them (by default 2, Space and R).
+        var table = core.KeyActions.For(engine);
+        if (c.FullPower) frame.Keys[(int)table.FirstKey(core.KeyActions.FullPower)] = true;
+        if (c.Hop) frame.Keys[(int)table.FirstKey(core.KeyActions.Hop)] = true;
+        if (c.Restart) frame.Keys[(int)table.FirstKey(core.KeyActions.Restart)] = true;
         if (c.Respawn && PressRespawn != null) { PressRespawn(); Respawns++; }
         // A player reads the level-1 tutorial's cards and, once the last one is up, starts the clock with
         // 开始骑行 (Enter): a press, then a frame with the key up, until the cards go.

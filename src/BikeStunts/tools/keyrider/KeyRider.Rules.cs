@@ -1,3 +1,4 @@
+using BikeStunts.core;
 using System.Numerics;
 using BikeStunts.content.tracks;
 using BikeStunts.tools.autopilot;
@@ -72,7 +73,7 @@ public sealed partial class KeyRider
         float bearing = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float error = Mathf.DeltaAngle(heading, bearing);
         float hold = SteerHold(error, Step);
-        if (hold > 0) Press(error > 0 ? KeyCode.D : KeyCode.A, now, hold);
+        if (hold > 0) Press(error > 0 ? Bound(KeyActions.Right) : Bound(KeyActions.Left), now, hold);
     }
 
     /// <summary>How long to hold the steering key for a heading error of <paramref name="errorDegrees"/> (0: not at all).</summary>
@@ -101,12 +102,12 @@ public sealed partial class KeyRider
         bool full = (target > 31f && kmh < target + 1f) || (lip > 0 && toLip < p.KickerRunUp && kmh < lip + 4f);
         if (!noPedal && (kmh < target - PedalBelow || full))
         {
-            Press(KeyCode.W, now, Step);
-            if (full) Press(KeyCode.Alpha2, now, Step);
+            Press(Bound(KeyActions.Pedal), now, Step);
+            if (full) Press(Bound(KeyActions.FullPower), now, Step);
         }
         // Told to stop (a dog on the line), it holds the brake until the bicycle stands.
         else if (kmh > target + BrakeAbove || (target < 1f && kmh > 0.5f))
-            Press(KeyCode.S, now, Math.Clamp(BrakeGain * (kmh - target), KeyTimeline.MinHold, Step));
+            Press(Bound(KeyActions.Brake), now, Math.Clamp(BrakeGain * (kmh - target), KeyTimeline.MinHold, Step));
     }
 
     /// <summary>
@@ -129,7 +130,7 @@ public sealed partial class KeyRider
         if (due < Step && d > -0.5f)
         {
             float at = now + MathF.Max(0f, due);
-            Press(KeyCode.Space, at, KeyTimeline.MinHold);
+            Press(Bound(KeyActions.Hop), at, KeyTimeline.MinHold);
             hopAt = at;
             return Autopilot.WallKmh;
         }
@@ -174,7 +175,7 @@ public sealed partial class KeyRider
         slowSince = slow ? (slowSince < 0 ? now : slowSince) : -1f;
         if (now - restartAt > 1.5f && ((tippedSince >= 0 && now - tippedSince > 1f) || (slowSince >= 0 && now - slowSince > 3f)))
         {
-            Press(KeyCode.R, now, 0.15f);
+            Press(Bound(KeyActions.Restart), now, 0.15f);
             restartAt = now;
             Restarts++;
             tippedSince = slowSince = -1f;

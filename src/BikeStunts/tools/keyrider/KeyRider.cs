@@ -1,4 +1,5 @@
 using BikeStunts.content.tracks;
+using BikeStunts.core;
 using BikeStunts.tools.autopilot;
 using Engine;
 
@@ -6,8 +7,8 @@ namespace BikeStunts.tools.keyrider;
 
 /// <summary>
 /// Rides a level on the keyboard with a person's limits, to measure whether a person can: it presses keys
-/// only (W, A, D, S, 2 for full power, Space to hop, R to stand the bicycle up, Enter for the tutorial's
-/// cards; the HUD's respawn button when stuck), it decides once every <see cref="Step"/> seconds of game time
+/// only, those bound to its actions now (by default W, A, D, S, 2 for full power, Space to hop, R to stand the
+/// bicycle up), Enter for the tutorial's cards and the HUD's respawn button when stuck, it decides once every <see cref="Step"/> seconds of game time
 /// on what it saw <see cref="React"/> seconds earlier, and it holds every key at least
 /// <see cref="KeyTimeline.MinHold"/>. It sees what a player sees — the bicycle's pose, the speed readout, the
 /// track ahead with its walls, kickers and dogs — and follows the centre line with a plain proportional rule.
@@ -42,12 +43,16 @@ public sealed partial class KeyRider : IRider
     public float Progress { get; private set; }
 
     /// <summary>Key presses of the ride (the tutorial's Enter not counted), and those of the steering keys alone.</summary>
-    public int Presses => RideKeys.Sum(keys.Presses);
-    public int SteerPresses => keys.Presses(KeyCode.A) + keys.Presses(KeyCode.D);
+    public int Presses => RideActions.Select(Bound).Distinct().Sum(keys.Presses);
+    public int SteerPresses => keys.Presses(Bound(KeyActions.Left)) + keys.Presses(Bound(KeyActions.Right));
     /// <summary>Game seconds from the bicycle's first rolling to the last frame seen.</summary>
     public float RideSeconds => rideStarted ? lastSeen - rideStart : 0f;
 
-    static readonly KeyCode[] RideKeys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.X, KeyCode.Alpha2, KeyCode.Space, KeyCode.R];
+    static readonly string[] RideActions =
+        [KeyActions.Pedal, KeyActions.Left, KeyActions.Brake, KeyActions.Right, KeyActions.Reverse, KeyActions.FullPower, KeyActions.Hop, KeyActions.Restart];
+
+    /// <summary>The first key bound to an action now: a player presses the keys they chose.</summary>
+    KeyCode Bound(string action) => KeyActions.For(engine).FirstKey(action);
 
     public KeyRider(GameEngine engine, IInputSource? inner = null, float react = DefaultReact, float step = DefaultStep)
     {

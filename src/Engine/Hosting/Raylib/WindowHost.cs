@@ -164,7 +164,11 @@ public sealed class WindowHost : IDisposable
 
     void OnFrameRendered(GameEngine engine)
     {
-        if (engine.Input.GetKeyDown(KeyCode.F12) && !engine.Input.GetKey(KeyCode.LeftControl)) screenshotRequested = true;
+        if (!engine.Input.GetKey(KeyCode.LeftControl))
+            foreach (var k in engine.App.screenshotKeys)
+                if (k > KeyCode.None && k < KeyCode.Count && engine.Input.GetKeyDown(k)) screenshotRequested = true;
+        // raylib saves its own copy on F12 whatever the screenshot key is: that copy always goes.
+        if (engine.Input.GetKeyDown(KeyCode.F12)) removeBuiltInCaptures = true;
         hooks.Refresh();
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();

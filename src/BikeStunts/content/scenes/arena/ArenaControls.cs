@@ -1,5 +1,6 @@
 using System.Numerics;
 using BikeStunts.bike;
+using BikeStunts.core;
 using BikeStunts.content.theme;
 using Engine;
 using Engine.UI;
@@ -49,11 +50,15 @@ public static class ArenaControls
         reverse.BicycleControl = hub;
         reverse.ButtonName = "Button_rev";
 
-        (string Label, KeyCode Key)[] stunts = [("跳跃", KeyCode.Space), ("后空翻", KeyCode.N), ("转身", KeyCode.M), ("侧跳", KeyCode.B)];
+        (string Label, KeyCode Key, string Action)[] stunts =
+            [("跳跃", KeyCode.Space, KeyActions.Hop), ("后空翻", KeyCode.N, KeyActions.BackFlip), ("转身", KeyCode.M, KeyActions.Turn180), ("侧跳", KeyCode.B, KeyActions.SideHop)];
         for (int i = 0; i < stunts.Length; i++)
         {
             var b = Button(panel.transform, "Stunt_" + stunts[i].Key, stunts[i].Label, new Vector2(0, 0), new Vector2(360 + i * 150, 60), Palette.Accent);
-            b.AddComponent<RigKeyButton>().key = stunts[i].Key;
+            // The stunt itself, so the button works however its key is bound.
+            var k = b.AddComponent<RigKeyButton>();
+            k.key = stunts[i].Key;
+            k.action = stunts[i].Action;
         }
         return panel.gameObject;
     }

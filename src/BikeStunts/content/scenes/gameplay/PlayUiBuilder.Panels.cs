@@ -21,12 +21,15 @@ public static partial class PlayUiBuilder
         var (panel, card) = Menu("LevelPausePanel", root, active: false, SmallCard);
         ui.LevelPausePanel = panel;
         Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 180));
-        Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105));
-        var resume = KeyHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "Esc");
+        KeyPrompt.On(Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105)), "{pause!} 继续骑行");
+        var resume = PromptHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "{pause!}");
         resume.onClick.AddListener(ui.OnResumeClick);
         panel.AddComponent<FocusScope>().Default(resume);
-        PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300).onClick.AddListener(ui.OnRestartClick);
+        Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
+        // The keys of the ride's other actions, as bound now (or the pad's buttons while the pad is in use).
+        KeyPrompt.On(Label("Help", card, "", Theme.FontSize.Hint - 6, Palette.TextDim, new Vector2(900, 40), new Vector2(0, -244)),
+            "{respawn!} 重生  ·  {retry!} 重新开始  ·  {camera!} 视角  ·  {ghost!} 幽灵车");
     }
 
     static void BuildOutcomePanels(PlayUI ui, Transform root)
@@ -49,11 +52,11 @@ public static partial class PlayUiBuilder
         Icon(disc.transform, icon, 70, default);
         Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 125));
         Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 35));
-        var restart = KeyHint(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "Enter");
+        var restart = PromptHint(Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "重新开始 {retry!}"), "{enter}");
         restart.onClick.AddListener(ui.OnRestartClick);
         panel.gameObject.AddComponent<FocusScope>().Default(restart);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
-        Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210));
+        KeyPrompt.On(Label("Keys", card, "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210)), "{enter} 重新开始");
         return panel.gameObject;
     }
 
@@ -78,12 +81,12 @@ public static partial class PlayUiBuilder
         badge.gameObject.SetActive(false);
         ui.NewRecordBadge = badge.gameObject;
 
-        var next = KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "Enter");
+        var next = PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "{enter}");
         next.onClick.AddListener(ui.OnNextLevelClick);
         panel.AddComponent<FocusScope>().Default(next);
-        PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270).onClick.AddListener(ui.OnRestartClick);
+        Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(330, -200), 270).onClick.AddListener(ui.OnHomeClick);
-        Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290));
+        KeyPrompt.On(Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290)), "{enter} 下一关");
     }
 
     static Text Row(Transform card, string name, string label, float y, Color valueColour, ImageShape icon)
@@ -105,10 +108,10 @@ public static partial class PlayUiBuilder
         StarRow(card, 5, 84, 110, new Vector2(0, 120), Palette.Gold);
         Label("Line", card, "关卡完成！给我们打个五星吧。", Theme.FontSize.Body, Palette.TextDim, new Vector2(900, 64), new Vector2(0, 20));
         PanelButton("RateButton", card, "去评分", ImageShape.Star, Palette.Accent, new Vector2(-180, -90), 320).onClick.AddListener(ui.OnRateUsButtonClicked);
-        var next = KeyHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "Enter");
+        var next = PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "{enter}");
         next.onClick.AddListener(ui.OnNextLevelClick);
         panel.AddComponent<FocusScope>().Default(next);
-        PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-180, -220), 320).onClick.AddListener(ui.OnRestartClick);
+        Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-180, -220), 320), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(180, -220), 320).onClick.AddListener(ui.OnHomeClick);
     }
 

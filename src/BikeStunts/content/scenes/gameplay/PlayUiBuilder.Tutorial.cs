@@ -1,6 +1,7 @@
 using System.Numerics;
 using BikeStunts.content.theme;
 using BikeStunts.level;
+using BikeStunts.level.hud;
 using Engine;
 using Engine.UI;
 using static BikeStunts.content.theme.Widgets;
@@ -23,17 +24,17 @@ public static partial class PlayUiBuilder
         Label("Title", panel, "操作说明", Theme.FontSize.Title, Palette.Text, new Vector2(900, 90), new Vector2(0, 290), outlined: true); // clear of the clock under a top banner
 
         // Four columns, two rows; the respawn card sits off the grid since it never shows.
-        ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "W / ↑  踩踏板", 0, CardIcon.Up);
-        ui.TutorialBrake = HintCard(panel, "TutorialBrake", "刹车", "S / ↓  或  X 手刹", 1, CardIcon.Brake);
-        ui.TutorialLeft = HintCard(panel, "TutorialLeft", "左转", "A / ←", 2, CardIcon.Left);
-        ui.TutorialRight = HintCard(panel, "TutorialRight", "右转", "D / →", 3, CardIcon.Right);
-        ui.TutorialWheelie = HintCard(panel, "TutorialWheelie", "翘头", "V 后仰  ·  F 前倾", 4, CardIcon.Wheelie);
-        ui.TutorialCamera = HintCard(panel, "TutorialCamera", "视角", "C  切换车把视角", 5, CardIcon.Camera);
+        ui.TutorialRace = HintCard(panel, "TutorialRace", "加速", "{pedal}  踩踏板", 0, CardIcon.Up);
+        ui.TutorialBrake = HintCard(panel, "TutorialBrake", "刹车", "{brake}  或  {reverse} 手刹", 1, CardIcon.Brake);
+        ui.TutorialLeft = HintCard(panel, "TutorialLeft", "左转", "{left}", 2, CardIcon.Left);
+        ui.TutorialRight = HintCard(panel, "TutorialRight", "右转", "{right}", 3, CardIcon.Right);
+        ui.TutorialWheelie = HintCard(panel, "TutorialWheelie", "翘头", "{leanBack!} 后仰  ·  {leanForward!} 前倾", 4, CardIcon.Wheelie);
+        ui.TutorialCamera = HintCard(panel, "TutorialCamera", "视角", "{camera!}  切换车把视角", 5, CardIcon.Camera);
         ui.TutorialTimeLeft = HintCard(panel, "TutorialTimeLeft", "时间", "时间用完前冲过终点", 6, CardIcon.Clock);
-        ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "Esc  暂停 / 继续", 7, CardIcon.Pause);
-        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "T  回到上一个检查点", 8, CardIcon.Respawn);
+        ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "{pause!}  暂停 / 继续", 7, CardIcon.Pause);
+        ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "{respawn!}  回到上一个检查点", 8, CardIcon.Respawn);
 
-        var skip = KeyHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "Enter");
+        var skip = PromptHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -330), 380), "{enter}");
         skip.onClick.AddListener(ui.OnSkipClick);
         panel.gameObject.AddComponent<FocusScope>().Default(skip);
     }
@@ -51,7 +52,8 @@ public static partial class PlayUiBuilder
         disc.raycastTarget = false;
         DrawIcon(disc.transform, icon);
         Label("Title", card.transform, title, Theme.FontSize.Heading, Palette.Text, new Vector2(200, 80), new Vector2(70, 40));
-        Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70));
+        // The keys as bound now, or the pad's buttons while the pad is in use.
+        KeyPrompt.On(Label("Keys", card.transform, keys, Theme.FontSize.Hint, Palette.TextDim, new Vector2(CardW - 30, 60), new Vector2(0, -70)), keys);
         return card.gameObject;
     }
 

@@ -71,16 +71,32 @@ public static partial class PlayUiBuilder
         badge.raycastTarget = false;
         face.levelBadge = Label("LevelText", badge.transform, "关卡", Theme.FontSize.Button, Palette.Text, new Vector2(200, 70), default, outlined: true);
 
-        RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90))
+        Captioned(RoundButton("PauseButton", bar, ImageShape.Pause, "暂停 Esc", Palette.Accent, TopRight, new Vector2(-96, -90)), "暂停 {pause!}")
             .onClick.AddListener(ui.OnPauseClick);
-        RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90))
+        Captioned(RoundButton("CameraButton", bar, ImageShape.Camera, "视角 C", Palette.Secondary, TopRight, new Vector2(-246, -90)), "视角 {camera!}")
             .onClick.AddListener(ui.OnSwitchCameraClick);
-        var respawn = RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90));
+        var respawn = Captioned(RoundButton("RespawnButton", bar, ImageShape.ArrowUp, "重生 T", Palette.Secondary, TopRight, new Vector2(-396, -90)), "重生 {respawn!}");
         respawn.onClick.AddListener(ui.OnRespawnClick);
         var look = respawn.gameObject.AddComponent<RespawnButtonLook>();
         look.face = respawn.GetComponent<Image>();
         look.available = Palette.Secondary;
         look.marks = respawn.GetComponentsInChildren<Graphic>(true).Where(g => g.gameObject != respawn.gameObject).ToArray();
+    }
+
+    /// <summary>The button's caption (a round button's) or label (a wide one's) names the keys bound now: <paramref name="template"/>.</summary>
+    static Button Captioned(Button button, string template)
+    {
+        var t = (button.transform.Find("Caption") ?? button.transform.Find("Text"))?.GetComponent<Text>();
+        if (t != null) KeyPrompt.On(t, template);
+        return button;
+    }
+
+    /// <summary>The small key hint of a button (<see cref="KeyHint"/>) as a prompt: "{enter}", "{pause!}".</summary>
+    static Button PromptHint(Button button, string template)
+    {
+        KeyHint(button, "Enter");
+        if (button.transform.Find("KeyHint")?.GetComponent<Text>() is { } t) KeyPrompt.On(t, template);
+        return button;
     }
 
     /// <summary>A clock drawn from a ring and two hands.</summary>

@@ -37,6 +37,7 @@ public static class MainMenuScene
         LevelsPanelBuilder.Build(view, t, DataProvider.GetLevelsDataList().Count);
         MenuPopUps.Build(view, t);
         ControlsPanel.Build(view, t);
+        KeysPanel.Build(view, t);
         view.LoadingPanel = LoaderPanel.Create(t, visible: false).gameObject;
         yield return 1f;
     }

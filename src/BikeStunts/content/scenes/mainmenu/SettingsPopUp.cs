@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace BikeStunts.content.scenes.mainmenu;
 
-/// <summary>The settings pop-up: music and sound sliders in decibels, the quality choice with its arrows, the ghost switch, Save and Close.</summary>
+/// <summary>The settings pop-up: music and sound sliders in decibels, the quality choice with its arrows, the ghost switch, 按键设置, Save and Close.</summary>
 internal static class SettingsPopUp
 {
     /// <summary>The sliders' range in decibels: silence at the left, the mixer's full level at the right.</summary>
@@ -31,6 +31,7 @@ internal static class SettingsPopUp
         MenuUi.Label("GhostLabel", card, "显示幽灵车", Theme.FontSize.Body, new Vector2(260, 60), new Vector2(-350, -180), TextAnchor.MiddleLeft);
         var ghost = MenuUi.Button("GhostSwitchButton", card, MainView.On, new Vector2(200, 80), new Vector2(90, -180), view.OnGhostSwitchClick, primary: false);
         view.GhostSwitchText = ghost.GetComponentInChildren<Text>(true);
+        MenuUi.Button("KeyBindingsButton", card, "按键设置", new Vector2(230, 80), new Vector2(395, -180), view.OnKeyBindingsButtonClicked, primary: false);
 
         MenuUi.Scope(popUp, MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -295), view.OnSaveSettingsButtonClick));
         view.SettingsPanel = popUp;

@@ -17,13 +17,17 @@ public sealed class InputGate : IInputSource
 
     static readonly KeyCode[] WindowKeys = [KeyCode.F11, KeyCode.F12, KeyCode.F9, KeyCode.F3];
 
+    /// <summary>The screenshot key as bound now (F12 unless the player chose another).</summary>
+    KeyCode[] ScreenshotKeys => engine?.App.screenshotKeys ?? [];
+    GameEngine? engine;
+
     InputGate(IInputSource? inner) => Inner = inner;
 
     /// <summary>The gate in front of <paramref name="engine"/>'s input, put there on first use.</summary>
     public static InputGate For(GameEngine engine)
     {
         if (engine.Input.Source is InputGate g) return g;
-        var gate = new InputGate(engine.Input.Source);
+        var gate = new InputGate(engine.Input.Source) { engine = engine };
         engine.Input.Source = gate;
         return gate;
     }
@@ -38,6 +42,7 @@ public sealed class InputGate : IInputSource
         if (Blocking)
         {
             foreach (var k in WindowKeys) frame.Keys[(int)k] = Raw.Keys[(int)k];
+            foreach (var k in ScreenshotKeys) if (k > KeyCode.None && k < KeyCode.Count) frame.Keys[(int)k] = Raw.Keys[(int)k];
             return;
         }
         Array.Copy(Raw.Keys, frame.Keys, frame.Keys.Length);
