@@ -68,12 +68,7 @@ public sealed class FocusNavigator
         // The first frame's jump from nowhere to where the pointer rests is no move of the player's.
         if (pointerSeen && (input.mouseDeltaPixels.LengthSquared() > 4f || input.GetMouseButtonDown(0))) ringShown = false;
         pointerSeen = true;
-        // A click on a control puts the focus there too (out of sight), so the keys go on from where the mouse was.
-        if (input.GetMouseButtonDown(0) && system.pointer?.pointerPress?.GetComponent<PressableControl>() is { } clicked)
-        {
-            int i = IndexInFront(clicked);
-            if (i >= 0) { Focus(inFront[i]); chosen = true; }
-        }
+        // A click leaves the focus where it is: Enter goes on pressing the screen's main button after the mouse.
         backDown = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
         sidewaysStep = 0;
 

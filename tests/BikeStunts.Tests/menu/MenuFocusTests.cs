@@ -193,7 +193,7 @@ public sealed class MenuFocusTests : MenuTestBase
         Frames(2);
         Assert.False(keys.gameObject.activeInHierarchy);
         Assert.True(v.IsSettingsOn);
-        Assert.Equal("KeyBindingsButton", Focused);
+        Assert.Equal("SaveSettingsButton", Focused);   // 按键设置 was opened by a click: the focus stayed on 保存
     }
 
     [Fact]

@@ -252,15 +252,15 @@ public sealed class FocusTests : UiTestBase
     static Rect Around(List<UiDrawCommand> quads) => Rect.MinMax(quads.Min(q => q.local.xMin), quads.Min(q => q.local.yMin), quads.Max(q => q.local.xMax), quads.Max(q => q.local.yMax));
 
     [Fact]
-    public void A_click_on_a_control_puts_the_focus_there_out_of_sight()
+    public void A_click_leaves_the_focus_on_the_main_button_so_enter_still_presses_it()
     {
         var settings = RectTransformUtility.ScreenBounds(buttons["Settings"].GetComponent<RectTransform>()!).center;
         Click(settings);
         Assert.Equal(["Settings"], pressed);
-        Assert.Equal("Settings", Focused);
+        Assert.Equal("Play", Focused);
         Assert.False(Focus.ringShown);
-        Tap(KeyCode.DownArrow);
-        Assert.Equal("Left", Focused);
+        Tap(KeyCode.Return);
+        Assert.Equal(["Settings", "Play"], pressed);
         Assert.True(Focus.ringShown);
     }
 
