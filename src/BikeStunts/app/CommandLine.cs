@@ -105,6 +105,7 @@ public static class CommandLine
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--audio-out": o.AudioOutPath = Value(); break;
                 case "--ui-dump": o.UiDumpPath = Value(); break;
+                case "--pad-feed": o.PadFeedPath = Value(); break;
                 case "--fps": o.FrameRateCap = ParseInt(a, Value(), 0, 1000); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(a, Value()); break;
                 case "--verbose": o.ConsoleLevel = Engine.LogLevel.Info; break;
@@ -166,7 +167,8 @@ public static class CommandLine
             "  --data-dir DIR        saves, key bindings (keys.txt), logs and screenshots (default $XDG_DATA_HOME/bikestunts or ~/.local/share/bikestunts)",
             "  --screenshot FILE     window only: save the last frame as PNG before exit",
             "  --audio-out FILE.wav  also write the final audio mix to a 16-bit stereo WAV file",
-            "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick)",
+            "  --ui-dump FILE        at exit write every visible UI element as JSON lines (path, name, text, rect, onClick, focused)",
+            "  --pad-feed FILE       tests: a gamepad played from FILE, read as lines are appended (down/up/tap A, stick X Y, ...)",
             "  --fps N               window frame-rate cap (default 60, 0 = uncapped)",
             "  --window WxH          window size in pixels, e.g. 1920x1080 (default 1280x720)",
             "  --level N             GamePlay: the level to start in, 1 to 20 (default 1)",

@@ -36,6 +36,7 @@ public static class GameHost
         if (choice?.Bicycle is { } bike) engine.SetService(new ArenaSetup { BicycleId = bike });
         if (options.AudioOutPath != null) RecordAudio(engine, options.AudioOutPath);
         if (options.UiDumpPath is { } dump) engine.App.quitting += () => UiDump.WriteFile(engine.GetSystem<UiSystem>(), dump);
+        if (options.PadFeedPath is { } feed) engine.Input.Source = new PadFeed(engine.Input.Source, Path.GetFullPath(feed), engine.Log);
         Setup(engine, options.Scene);
     }
 

@@ -40,6 +40,9 @@ public sealed partial class pedalControls : Behaviour
     protected override void Update()
     {
         if (outsideControls != null && !outsideControls.stuntsAllowed) return;
+        // A paused or finished level takes no stunts: the d-pad walks the panel's buttons there, and a press
+        // kept for later would throw the bicycle on resume.
+        if (Time.timeScale == 0f) return;
         if (Key(core.KeyActions.Hop)) StartCoroutine(StuntBunnyHope());
         if (Key(core.KeyActions.BackFlip)) StartCoroutine(StuntBackFlip360());
         if (Key(core.KeyActions.Turn180)) StartCoroutine(StuntTurnLeft180());

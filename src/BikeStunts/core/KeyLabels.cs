@@ -31,6 +31,10 @@ public static class KeyLabels
         KeyCode.Minus => "-",
         KeyCode.Equals => "=",
         >= KeyCode.JoystickButton0 and <= KeyCode.JoystickButton9 => PadNames[key - KeyCode.JoystickButton0],
+        KeyCode.JoystickDpadUp => "十字键↑",
+        KeyCode.JoystickDpadDown => "十字键↓",
+        KeyCode.JoystickDpadLeft => "十字键←",
+        KeyCode.JoystickDpadRight => "十字键→",
         _ => KeyNames.Name(key),
     };
 

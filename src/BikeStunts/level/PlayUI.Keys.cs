@@ -1,16 +1,16 @@
 using BikeStunts.core;
 using Engine;
+using Engine.UI;
 
 namespace BikeStunts.level;
 
 // Desktop keys, as the player bound them (the defaults: Escape pauses and resumes, C switches the camera, T
-// respawns); the pad's Start pauses and resumes too, and its stick clicks respawn (R3) and retry (L3). Enter presses
-// the default button of the outcome panel on screen (Next, else Restart) and, while the tutorial's cards are up,
-// its start button. They run the same handlers as the buttons. After a crash or a fall R still rights the bicycle.
+// respawns); the pad's Start pauses and resumes too, its B resumes from the pause, and its stick clicks respawn (R3)
+// and retry (L3). Enter and the pad's A press the focused button of the panel on screen, where focus starts on the
+// default (Next, else Restart; 继续 in the pause; the tutorial's start button), through the UI's focus. They run the
+// same handlers as the buttons. After a crash or a fall R still rights the bicycle.
 public sealed partial class PlayUI
 {
-    enum Outcome { None, Tutorial, Completed, RateUs, Failed, TimeUp }
-
     bool wasFocused = true;
 
     protected override void Update()
@@ -24,10 +24,11 @@ public sealed partial class PlayUI
             else if (CanPause) OnPauseClick();
             else CustomEscape();
         }
+        // B is the brake while riding; over the pause it is the pad's back.
+        else if (paused && UiNavigation.BackDown) OnResumeClick();
         if (KeyActions.Down(KeyActions.Camera)) OnSwitchCameraClick();
         // The pause menu holds the game: nothing is put back behind it.
         if (KeyActions.Down(KeyActions.Respawn) && !paused) OnRespawnClick();
-        if (Input.GetKeyDown(KeyCode.Return)) PressDefault();
         RestartKeysAfterFailure();
         TrialKeys();
     }
@@ -58,30 +59,5 @@ public sealed partial class PlayUI
         if (player.outsideControls is not { } hub) return;
         hub.restartBike = KeyActions.Held(KeyActions.Restart);
         hub.fullRestartBike = KeyActions.Held(KeyActions.FullRestart);
-    }
-
-    /// <summary>The panel with a default button on screen now (None while riding).</summary>
-    Outcome Showing()
-    {
-        if (LevelCompletePanel is { activeInHierarchy: true }) return Outcome.Completed;
-        if (RateUsPopUp is { activeInHierarchy: true }) return Outcome.RateUs;
-        if (Game is not { IsGameEnded: true }) return IsPoppedUp(TutorialPanel) ? Outcome.Tutorial : Outcome.None;
-        if (IsPoppedUp(LevelFailPanel)) return Outcome.Failed;
-        if (IsPoppedUp(TimesUpPanel)) return Outcome.TimeUp;
-        return Outcome.None;
-    }
-
-    // Failed and time-up panels stay active at scale 0 and are shown by scale alone.
-    static bool IsPoppedUp(GameObject? panel) => panel is { activeInHierarchy: true } && panel.transform.localScale.X > 0.5f;
-
-    void PressDefault()
-    {
-        switch (Showing())
-        {
-            case Outcome.Completed when custom != null: OnRestartClick(); break;
-            case Outcome.Completed or Outcome.RateUs: OnNextLevelClick(); break;
-            case Outcome.Failed or Outcome.TimeUp: OnRestartClick(); break;
-            case Outcome.Tutorial: OnSkipClick(); break;
-        }
     }
 }

@@ -24,6 +24,8 @@ public sealed class KeyBindingsView : Behaviour
     /// <summary>交换 and 取消, shown while a conflict waits for an answer.</summary>
     public GameObject? conflictButtons;
     public Color idle = Color.Gray, capturing = Color.White;
+    /// <summary>The panel's focus scope: it stands still while a key is captured.</summary>
+    public FocusScope? scope;
 
     public const string Idle = "选择一个按键，再按下新的键";
     public const string Capture = "按下新的键（Esc 取消，Backspace 清除第二个键）";
@@ -111,17 +113,18 @@ public sealed class KeyBindingsView : Behaviour
     protected override void Update()
     {
         var input = gameObject.Engine.Input;
+        if (scope != null) scope.listening = IsCapturing;
         if (!IsCapturing)
         {
-            if (input.GetKeyDown(KeyCode.Escape)) OnBackButtonClicked();
+            if (UiNavigation.BackDown) OnBackButtonClicked();
             return;
         }
         // The press that started the capture (Enter on a focused button, say) is not the new key.
         if (gameObject.Engine.Time.frameCount == startedFrame) return;
-        if (input.GetKeyDown(KeyCode.Escape)) { EndCapture(Idle); return; }
+        if (UiNavigation.BackDown) { EndCapture(Idle); return; }
         if (IsConflict)
         {
-            if (input.GetKeyDown(KeyCode.Return)) OnSwapClick();
+            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.JoystickButton0)) OnSwapClick();
             return;
         }
         if (input.GetKeyDown(KeyCode.Backspace)) { Clear(); return; }

@@ -36,12 +36,6 @@ public sealed class Loading : Behaviour
         Log.Info("Loading: consent panel shown");
     }
 
-    // Enter presses 同意, the panel's main button, as it presses the main button of every other screen.
-    protected override void Update()
-    {
-        if (PrivacyPannel is { activeInHierarchy: true } && Input.GetKeyDown(KeyCode.Return)) AcceptPrivacy();
-    }
-
     /// <summary>The consent panel's accept button.</summary>
     public void AcceptPrivacy()
     {

@@ -130,7 +130,9 @@ public sealed partial class MainView
 
     void CustomTracksKeys()
     {
-        if (Input.GetKeyDown(KeyCode.DownArrow) && customTracks.Count > 0) ChooseCustomTrack(Math.Min(customTracks.Count - 1, chosenTrack + 1));
-        else if (Input.GetKeyDown(KeyCode.UpArrow) && customTracks.Count > 0) ChooseCustomTrack(Math.Max(0, chosenTrack - 1));
+        // Up and Down choose the track (the page's focus walks only sideways, between its buttons).
+        int step = UiNavigation.VerticalStep;
+        if (step < 0 && customTracks.Count > 0) ChooseCustomTrack(Math.Min(customTracks.Count - 1, chosenTrack + 1));
+        else if (step > 0 && customTracks.Count > 0) ChooseCustomTrack(Math.Max(0, chosenTrack - 1));
     }
 }

@@ -88,7 +88,7 @@ public sealed partial class MainView : Behaviour
         bool controlsCovering = ControlsPanelOpen || KeysPanelOpen || controlsWereOpen;
         controlsWereOpen = ControlsPanelOpen || KeysPanelOpen;
         if (controlsCovering) { }
-        else if (Input.GetKeyDown(KeyCode.Escape)) OnBackButton();
+        else if (UiNavigation.BackDown) OnBackButton();
         else if (!IsLoadPending) HandleDesktopKeys();
         var gm = Game;
         if (gm != null && gm.IsVideoRewardEarned)

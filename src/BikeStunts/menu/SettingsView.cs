@@ -37,7 +37,7 @@ public sealed class SettingsView : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) OnBackButtonClicked();
+        if (UiNavigation.BackDown) OnBackButtonClicked();
     }
 
     public void SetDefaults()

@@ -13,6 +13,8 @@ public sealed class HostOptions
     public string? AudioOutPath { get; set; }
     /// <summary>Where to write the UI dump (JSON lines) when the run ends.</summary>
     public string? UiDumpPath { get; set; }
+    /// <summary>A test's gamepad: a file of pad commands read as they are appended (<see cref="PadFeed"/>).</summary>
+    public string? PadFeedPath { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public int FrameRateCap { get; set; } = 60;

@@ -11,7 +11,8 @@ public sealed class InputRigSystem : EngineSystem
     readonly List<IRigKeySource> keySources = new();
     bool[] held = new bool[(int)KeyCode.Count], prevHeld = new bool[(int)KeyCode.Count];
 
-    /// <summary>Gamepad buttons and the keys they stand for (the game's keys for brake, boost, restart...).</summary>
+    /// <summary>Gamepad buttons and the keys they stand for (the game's keys for brake, boost, restart...); the d-pad
+    /// has the stunts: up the hop, down the backflip, left the 180° turn, right the sideways hop.</summary>
     public readonly List<(KeyCode Button, KeyCode Key)> gamepadButtons =
     [
         (KeyCode.JoystickButton0, KeyCode.Alpha2),
@@ -22,6 +23,10 @@ public sealed class InputRigSystem : EngineSystem
         (KeyCode.JoystickButton5, KeyCode.E),
         (KeyCode.JoystickButton6, KeyCode.V),
         (KeyCode.JoystickButton7, KeyCode.Escape),
+        (KeyCode.JoystickDpadUp, KeyCode.Space),
+        (KeyCode.JoystickDpadDown, KeyCode.N),
+        (KeyCode.JoystickDpadLeft, KeyCode.M),
+        (KeyCode.JoystickDpadRight, KeyCode.B),
     ];
 
     /// <summary>

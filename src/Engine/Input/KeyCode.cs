@@ -14,6 +14,8 @@ public enum KeyCode
     // Gamepad buttons reported by the host.
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3, JoystickButton4, JoystickButton5,
     JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
+    // The pad's d-pad, reported as buttons.
+    JoystickDpadUp, JoystickDpadDown, JoystickDpadLeft, JoystickDpadRight,
     Count,
 }
 

@@ -10,4 +10,13 @@ public sealed class Button : PressableControl, IPointerClickHandler
         if (e.button != 0 || !interactable || !isActiveAndEnabled) return;
         onClick.Invoke();
     }
+
+    /// <summary>Presses the button as a click would (Enter or the pad's A on the focused button); false when it
+    /// takes no press now.</summary>
+    public bool Press()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        onClick.Invoke();
+        return true;
+    }
 }

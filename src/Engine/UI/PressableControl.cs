@@ -16,6 +16,12 @@ public abstract class PressableControl : Behaviour, IPointerEnterHandler, IPoint
     public Color pressTint = new(0.8f, 0.8f, 0.8f);
     public Color disabledTint = new(0.62f, 0.62f, 0.62f, 0.55f);
 
+    /// <summary>The keyboard and the pad may focus it (when shown and interactable).</summary>
+    public bool focusable = true;
+    /// <summary>Place in its scope's walking order: lower first; equal values keep reading order (rows top to
+    /// bottom, left to right).</summary>
+    public int focusOrder;
+
     public bool interactable
     {
         get => _interactable;

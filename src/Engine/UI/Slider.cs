@@ -35,6 +35,17 @@ public sealed class Slider : PressableControl, IDragHandler, IBeginDragHandler
 
     public void SetValueQuietly(float v) => Set(v, false);
 
+    /// <summary>How far one step of Left or Right moves a focused slider, as a part of its range.</summary>
+    public float keyStep = 0.05f;
+
+    /// <summary>One key step left (−1) or right (+1), as the change handlers see a drag.</summary>
+    public void Step(int direction)
+    {
+        if (!interactable || direction == 0) return;
+        float step = _wholeNumbers ? Math.Max(1f, MathF.Round(Math.Abs(_max - _min) * keyStep)) : Math.Abs(_max - _min) * keyStep;
+        value = _value + Math.Sign(direction) * step * (_max >= _min ? 1f : -1f);
+    }
+
     float Clamp(float v)
     {
         if (!float.IsFinite(v)) v = _min;

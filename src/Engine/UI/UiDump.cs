@@ -7,14 +7,15 @@ namespace Engine.UI;
 /// <summary>
 /// Writes what the UI shows right now, one JSON object per line, so tests and tools can find a control and
 /// click it in a real window: every active, visible element in drawing order with its path, name, text,
-/// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks and
-/// what its click listeners call; for a text, the size its glyphs take in window pixels (laid out with the
-/// font's own advances), so a check can tell text that runs out of its box, and its type size in window pixels
-/// (the font size times the canvas scale and the element's own scale), so a check can tell text too small to read.
+/// rectangle in window pixels (x, y from the top-left corner, width, height), whether it takes clicks,
+/// what its click listeners call and whether it has the keyboard's focus; for a text, the size its glyphs take in
+/// window pixels (laid out with the font's own advances), so a check can tell text that runs out of its box, and its
+/// type size in window pixels (the font size times the canvas scale and the element's own scale), so a check can
+/// tell text too small to read.
 /// </summary>
 public static class UiDump
 {
-    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false, float? fontPx = null);
+    public sealed record Entry(string path, string name, string text, float[] rect, bool interactable, IReadOnlyList<string> onClick, float[]? textSize = null, bool clipped = false, float? fontPx = null, bool focused = false);
 
     /// <summary>The visible elements after a fresh layout of every canvas.</summary>
     public static List<Entry> Collect(UiSystem ui)
@@ -49,7 +50,8 @@ public static class UiDump
                 textSize = [size.X, size.Y];
                 fontPx = MathF.Round(t.fontSize * scale, 2);
             }
-            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped, fontPx));
+            bool focused = control != null && control == ui.focus.focused && control.gameObject == go;
+            list.Add(new Entry(PathOf(go), go.name, TextOf(go), [r.x, screenH - r.yMax, r.width, r.height], interactable, clicks, textSize, clipped, fontPx, focused));
         }
         return list;
     }

@@ -15,6 +15,8 @@ public sealed class UiSystem : EngineSystem
     readonly List<UiElement> elements = new();
     readonly List<Canvas> sorted = new();
     readonly PointerRouter router;
+    /// <summary>The keyboard and pad focus over the controls shown.</summary>
+    public readonly FocusNavigator focus;
     readonly UiDrawContext drawContext;   // reused by every draw list build
     UiFonts? fonts;
     int nextCanvasIndex;
@@ -22,6 +24,7 @@ public sealed class UiSystem : EngineSystem
     public UiSystem()
     {
         router = new PointerRouter(this);
+        focus = new FocusNavigator(this);
         drawContext = new UiDrawContext { system = this };
     }
 
@@ -73,6 +76,7 @@ public sealed class UiSystem : EngineSystem
     {
         Refresh();
         router.Process(Engine.Input);
+        focus.Process(Engine.Input, Engine.Time.unscaledDeltaTime);
     }
 
     /// <summary>Lays every canvas out and lists its visible elements in drawing order.</summary>
@@ -202,6 +206,7 @@ public sealed class UiSystem : EngineSystem
             try { e.graphic.Populate(ctx); }
             catch (Exception ex) { Engine.Log.Exception(ex); }
         }
+        focus.DrawRing(list);
         return list;
     }
 

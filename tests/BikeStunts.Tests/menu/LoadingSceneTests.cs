@@ -25,12 +25,13 @@ public sealed class LoadingSceneTests : MenuTestBase
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Accepting_by_click_or_enter_stores_consent_and_the_main_menu_arrives_about_3_s_later(bool enter)
+    [InlineData(KeyCode.None)]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void Accepting_by_click_enter_or_the_pads_A_stores_consent_and_the_main_menu_arrives_about_3_s_later(KeyCode key)
     {
         var loading = Boot();
-        if (enter) Tap(KeyCode.Return);
+        if (key != KeyCode.None) Tap(key);
         else Click("AcceptButton");
         Assert.Equal(1, engine.Prefs.GetInt(Loading.ConsentKey, 0));
         Assert.Equal(1f, engine.Time.timeScale);

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace BikeStunts.Tests.window;
 
 /// <summary>One visible UI element as the game's UI dump writes it (rect: x, y from the window's top-left, w, h).</summary>
-public sealed record UiElement(string path, string name, string text, float[] rect, bool interactable, string[] onClick, float[]? textSize = null, bool clipped = false, float? fontPx = null)
+public sealed record UiElement(string path, string name, string text, float[] rect, bool interactable, string[] onClick, float[]? textSize = null, bool clipped = false, float? fontPx = null, bool focused = false)
 {
     public int CentreX => (int)(rect[0] + rect[2] / 2);
     public int CentreY => (int)(rect[1] + rect[3] / 2);

@@ -229,6 +229,22 @@ public sealed class InputRigTests : UiTestBase
     }
 
     [Theory]
+    [InlineData(KeyCode.JoystickDpadUp, KeyCode.Space)]
+    [InlineData(KeyCode.JoystickDpadDown, KeyCode.N)]
+    [InlineData(KeyCode.JoystickDpadLeft, KeyCode.M)]
+    [InlineData(KeyCode.JoystickDpadRight, KeyCode.B)]
+    public void The_d_pad_stands_for_the_stunt_keys(KeyCode dpad, KeyCode stunt)
+    {
+        _ = Rig;
+        input.Press(dpad);
+        Frame();
+        Assert.True(Rig.GetKeyDown(stunt));
+        input.Release(dpad);
+        Frame();
+        Assert.False(Rig.GetKey(stunt));
+    }
+
+    [Theory]
     [InlineData("arrows")]
     [InlineData("wheel")]
     [InlineData("tilt")]

@@ -68,7 +68,7 @@ public sealed class UiDumpTests : UiTestBase
         var lines = UiDump.ToJsonLines(rows).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(rows.Count, lines.Length);
         using var doc = JsonDocument.Parse(lines.Single(l => l.Contains("\"PlayButton\"")));
-        Assert.Equal(["path", "name", "text", "rect", "interactable", "onClick", "textSize", "clipped", "fontPx"], doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["path", "name", "text", "rect", "interactable", "onClick", "textSize", "clipped", "fontPx", "focused"], doc.RootElement.EnumerateObject().Select(p => p.Name));
         // A text carries the size its glyphs take, in window pixels: narrower than its button, and not nothing.
         var label = rows.Single(r => r.path == "Canvas/PlayButton/Text");
         Assert.NotNull(label.textSize);

@@ -9,12 +9,14 @@ public sealed class RaylibInput : IInputSource
     static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     static readonly KeyCode[] FromRaylibKey = BuildReverseMap();
 
-    /// <summary>Our joystick buttons 0..9 in the usual pad order: A, B, X, Y, LB, RB, Back, Start, L-stick, R-stick.</summary>
+    /// <summary>Our joystick buttons 0..9 in the usual pad order: A, B, X, Y, LB, RB, Back, Start, L-stick, R-stick;
+    /// then the d-pad's up, down, left and right.</summary>
     static readonly GamepadButton[] PadButtons =
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
         GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
     ];
 
     public int Gamepad { get; set; }

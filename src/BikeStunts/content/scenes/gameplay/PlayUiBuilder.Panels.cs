@@ -27,7 +27,9 @@ public static partial class PlayUiBuilder
         ui.LevelPausePanel = panel;
         Label("Title", card, "暂停", Theme.FontSize.Title, Palette.Text, new Vector2(800, 100), new Vector2(0, 180));
         KeyPrompt.On(Label("Hint", card, "Esc 继续骑行", Theme.FontSize.Hint, Palette.TextDim, new Vector2(800, 50), new Vector2(0, 105)), "{pause!} 继续骑行");
-        PromptHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "{pause!}").onClick.AddListener(ui.OnResumeClick);
+        var resume = PromptHint(PanelButton("ResumeButton", card, "继续", ImageShape.Play, Palette.Accent, new Vector2(0, -5), 420), "{pause!}");
+        resume.onClick.AddListener(ui.OnResumeClick);
+        panel.AddComponent<FocusScope>().Default(resume);
         Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-160, -160), 300), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(160, -160), 300).onClick.AddListener(ui.OnHomeClick);
         // The keys of the ride's other actions, as bound now (or the pad's buttons while the pad is in use).
@@ -55,7 +57,9 @@ public static partial class PlayUiBuilder
         Icon(disc.transform, icon, 70, default);
         Label("Title", card, title, Theme.FontSize.Title, tone, new Vector2(800, 100), new Vector2(0, 125));
         Label("Line", card, line, Theme.FontSize.Body, Palette.TextDim, new Vector2(860, 70), new Vector2(0, 35));
-        PromptHint(Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "重新开始 {retry!}"), "{enter}").onClick.AddListener(ui.OnRestartClick);
+        var restart = PromptHint(Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -100), 320), "重新开始 {retry!}"), "{enter}");
+        restart.onClick.AddListener(ui.OnRestartClick);
+        panel.gameObject.AddComponent<FocusScope>().Default(restart);
         PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(170, -100), 320).onClick.AddListener(ui.OnHomeClick);
         KeyPrompt.On(Label("Keys", card, Custom ? "Enter 重新开始  Esc 返回" : "Enter 重新开始", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -210)),
             Custom ? "{enter} 重新开始  {pause!} 返回" : "{enter} 重新开始");
@@ -87,12 +91,16 @@ public static partial class PlayUiBuilder
         if (Custom)
         {
             // A custom track leads nowhere further: ride it again or go back to where it was started from.
-            PromptHint(Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -200), 320), "重新开始 {retry!}"), "{enter}").onClick.AddListener(ui.OnRestartClick);
+            var again = PromptHint(Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Accent, new Vector2(-170, -200), 320), "重新开始 {retry!}"), "{enter}");
+            again.onClick.AddListener(ui.OnRestartClick);
+            panel.AddComponent<FocusScope>().Default(again);
             PanelButton("HomeButton", card, HomeText, HomeIcon, Palette.Secondary, new Vector2(170, -200), 320).onClick.AddListener(ui.OnHomeClick);
             KeyPrompt.On(Label("Keys", card, "Enter 重新开始  Esc 返回", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290)), "{enter} 重新开始  {pause!} 返回");
             return;
         }
-        PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "{enter}").onClick.AddListener(ui.OnNextLevelClick);
+        var next = PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(0, -200), 340), "{enter}");
+        next.onClick.AddListener(ui.OnNextLevelClick);
+        panel.AddComponent<FocusScope>().Default(next);
         Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-330, -200), 270), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(330, -200), 270).onClick.AddListener(ui.OnHomeClick);
         KeyPrompt.On(Label("Keys", card, "Enter 下一关", Theme.FontSize.Hint - 4, Palette.TextDim, new Vector2(600, 44), new Vector2(0, -290)), "{enter} 下一关");
@@ -117,7 +125,9 @@ public static partial class PlayUiBuilder
         StarRow(card, 5, 84, 110, new Vector2(0, 120), Palette.Gold);
         Label("Line", card, "关卡完成！给我们打个五星吧。", Theme.FontSize.Body, Palette.TextDim, new Vector2(900, 64), new Vector2(0, 20));
         PanelButton("RateButton", card, "去评分", ImageShape.Star, Palette.Accent, new Vector2(-180, -90), 320).onClick.AddListener(ui.OnRateUsButtonClicked);
-        PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "{enter}").onClick.AddListener(ui.OnNextLevelClick);
+        var next = PromptHint(PanelButton("NextButton", card, "下一关", ImageShape.ArrowRight, Palette.Accent, new Vector2(180, -90), 320), "{enter}");
+        next.onClick.AddListener(ui.OnNextLevelClick);
+        panel.AddComponent<FocusScope>().Default(next);
         Captioned(PanelButton("RestartButton", card, "重新开始 Y", ImageShape.Restart, Palette.Secondary, new Vector2(-180, -220), 320), "重新开始 {retry!}").onClick.AddListener(ui.OnRestartClick);
         PanelButton("HomeButton", card, "主菜单", ImageShape.Home, Palette.Secondary, new Vector2(180, -220), 320).onClick.AddListener(ui.OnHomeClick);
     }

@@ -34,8 +34,9 @@ public static partial class PlayUiBuilder
         ui.TutorialPause = HintCard(panel, "TutorialPause", "暂停", "{pause!}  暂停 / 继续", 7, CardIcon.Pause);
         ui.TutorialRespawn = HintCard(panel, "TutorialRespawn", "重生", "{respawn!}  回到上一个检查点", 8, CardIcon.Respawn);
 
-        PromptHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -420), 380), "{enter}")
-            .onClick.AddListener(ui.OnSkipClick);
+        var skip = PromptHint(PanelButton("SkipButton", panel, "开始骑行", ImageShape.Play, Palette.Accent, new Vector2(0, -420), 380), "{enter}");
+        skip.onClick.AddListener(ui.OnSkipClick);
+        panel.gameObject.AddComponent<FocusScope>().Default(skip);
     }
 
     enum CardIcon { Up, Brake, Left, Right, Wheelie, Camera, Clock, Pause, Respawn }

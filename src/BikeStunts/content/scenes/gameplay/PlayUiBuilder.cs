@@ -54,6 +54,8 @@ public static partial class PlayUiBuilder
     static void BuildTopBar(PlayUI ui, Transform root)
     {
         var bar = Layer("TopBar", root);
+        // Over the ride the arrows and the pad belong to the bicycle: Tab reaches these buttons, as do their own keys.
+        bar.gameObject.AddComponent<FocusScope>().passive = true;
         var face = bar.gameObject.AddComponent<ClockFace>();
 
         var pill = Card("Clock", bar, new Vector2(330, 104), default, Palette.Control, 52);

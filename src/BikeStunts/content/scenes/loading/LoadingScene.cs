@@ -61,6 +61,7 @@ public static class LoadingScene
         var accept = UiFactory.CreateButton("AcceptButton", card.transform, "同意", new Vector2(340, 100), new Vector2(220, -245), Palette.Accent, Theme.FontSize.Button);
         accept.onClick.AddListener(loading.AcceptPrivacy);
         Widgets.KeyHint(accept, "Enter");
+        backdrop.gameObject.AddComponent<FocusScope>().Default(accept);
 
         backdrop.gameObject.SetActive(false);
         return backdrop.gameObject;

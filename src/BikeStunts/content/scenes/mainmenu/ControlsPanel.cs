@@ -18,6 +18,7 @@ internal static class ControlsPanel
         var backdrop = UiFactory.CreateImage("SettingsViewPanel", canvas, Palette.Backdrop, Vector2.Zero);
         backdrop.rectTransform.StretchToParent();
         backdrop.gameObject.SetActive(false);
+        MenuUi.Scope(backdrop.gameObject);
         var settings = backdrop.gameObject.AddComponent<SettingsView>();
         settings.settingsPanel = backdrop.gameObject;
         var card = Theme.Rounded(UiFactory.CreateImage("SettingsViewCard", backdrop.transform, Palette.Panel, new Vector2(1300, 820)), Theme.Radius.Panel).transform;

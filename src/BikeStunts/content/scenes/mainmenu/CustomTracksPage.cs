@@ -46,6 +46,8 @@ internal static class CustomTracksPage
         var play = Widgets.KeyHint(MenuUi.Button("CustomTrackPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnCustomTrackPlayClick, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
         view.CustomTrackPlayButton = play;
+        // Up and Down choose the track; the focus starts on 开始 and walks sideways to the card's buttons and back.
+        MenuUi.Scope(panel, play).vertical = false;
     }
 
     /// <summary>One row a track, in the list's order, in place of the rows before.</summary>

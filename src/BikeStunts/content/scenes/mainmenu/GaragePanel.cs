@@ -69,6 +69,8 @@ internal static class GaragePanel
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-290, 110));
         Widgets.KeyHint(play, "Enter");
         view.BicyclePlayButton = play.gameObject;
+        // Left and Right browse the bicycles here; Up and Down walk the buttons.
+        MenuUi.Scope(panel, play, buy).sideways = false;
     }
 
     static Image Bar(Transform card, string name, string label, float y)

@@ -64,6 +64,10 @@ internal static class KeysPanel
         Widgets.KeyHint(MenuUi.Button("SwapKeyButton", conflict.transform, "交换", new Vector2(190, 80), new Vector2(-105, 0), keys.OnSwapClick), "Enter");
         Widgets.KeyHint(MenuUi.Button("CancelSwapButton", conflict.transform, "取消", new Vector2(190, 80), new Vector2(105, 0), keys.OnCancelClick, primary: false), "Esc");
         MenuUi.Button("ResetKeysButton", card, "恢复默认", new Vector2(260, 90), new Vector2(730, -415), keys.OnResetClick, primary: false);
+        // Rows and two columns of key buttons: Up and Down go to the row above and below, Left and Right across.
+        var scope = MenuUi.Scope(backdrop.gameObject);
+        scope.spatial = true;
+        keys.scope = scope;
         view.KeyBindingsPanel = keys;
     }
 

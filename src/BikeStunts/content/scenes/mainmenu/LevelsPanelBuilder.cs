@@ -70,6 +70,8 @@ internal static class LevelsPanelBuilder
         var custom = MenuUi.Button("CustomTracksButton", card.transform, "自定义赛道", new Vector2(280, 90), new Vector2(130, -225), view.OnCustomTracksButtonClick, primary: false);
         Narrow(custom.gameObject, Widgets.Centre, new Vector2(100, -225), new Vector2(240, 90));
         var play = Widgets.KeyHint(MenuUi.Button("LevelPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnLevelSelectionPlayClicked, fontSize: Theme.FontSize.Heading), "Enter");
+        // A grid: Up and Down go to the level above and below, Left and Right along the row.
+        MenuUi.Scope(panel, play).spatial = true;
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(CardX, 130));
         Narrow(play.gameObject, new Vector2(0.5f, 0), new Vector2(narrowCardX, 130), new Vector2(420, 140));
     }

@@ -32,6 +32,7 @@ internal static class MenuPanels
         var play = MenuUi.Button("PlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnMainMenuPlayButtonClicked, fontSize: Theme.FontSize.Heading);
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 200));
         Widgets.KeyHint(play, "Enter");
+        MenuUi.Scope(panel, play);
 
         // The left column: settings and the links; the exit at the bottom left.
         var column = new (string Name, string Label, Action Click)[]

@@ -22,20 +22,21 @@ internal static class MenuPopUps
         var (quit, quitCard) = MenuUi.PopUp("QuitPopUp", canvas, new Vector2(900, 460));
         MenuUi.Label("QuitText", quitCard, "确定要退出游戏吗？", Theme.FontSize.Heading, new Vector2(800, 160), new Vector2(0, 80));
         MenuUi.Button("QuitYesButton", quitCard, "退出", new Vector2(300, 110), new Vector2(-180, -120), view.OnExitYesNoClick, 1, primary: false);
-        Widgets.KeyHint(MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0), "Esc");
+        var quitNo = Widgets.KeyHint(MenuUi.Button("QuitNoButton", quitCard, "取消", new Vector2(300, 110), new Vector2(180, -120), view.OnExitYesNoClick, 0), "Esc");
+        MenuUi.Scope(quit, quitNo);
         view.QuitPopUp = quit;
 
         var (watch, watchCard) = MenuUi.PopUp("WatchAdPopUp", canvas, new Vector2(900, 500));
         UiFactory.CreateImage("WatchAdCoin", watchCard, Palette.Gold, new Vector2(110, 110), new Vector2(0, 150), ImageShape.Coin).raycastTarget = false;
         MenuUi.Label("WatchAdText", watchCard, "观看一段视频，免费获得 100 xp！", Theme.FontSize.Body, new Vector2(800, 120), new Vector2(0, 20));
         Widgets.KeyHint(MenuUi.Button("WatchAdNoButton", watchCard, "不了", new Vector2(300, 110), new Vector2(-180, -150), view.OnWatchAdNoClicked, primary: false), "Esc");
-        MenuUi.Button("WatchAdButton", watchCard, "观看", new Vector2(300, 110), new Vector2(180, -150), view.OnWatchAdClicked);
+        MenuUi.Scope(watch, MenuUi.Button("WatchAdButton", watchCard, "观看", new Vector2(300, 110), new Vector2(180, -150), view.OnWatchAdClicked));
         view.WatchAdPopUp = watch;
 
         var (noCash, noCashCard) = MenuUi.PopUp("NoCashAvailableMsg", canvas, new Vector2(860, 400));
         var noCashText = MenuUi.Label("NoCashText", noCashCard, "现金不足！\n完成关卡或观看视频来赚取现金。", Theme.FontSize.Body, new Vector2(780, 200), new Vector2(0, 60));
         noCashText.color = Palette.Danger;
-        Widgets.KeyHint(MenuUi.Button("NoCashCloseButton", noCashCard, "好的", new Vector2(300, 100), new Vector2(0, -120), view.OnNoCashCloseClicked), "Esc");
+        MenuUi.Scope(noCash, Widgets.KeyHint(MenuUi.Button("NoCashCloseButton", noCashCard, "好的", new Vector2(300, 100), new Vector2(0, -120), view.OnNoCashCloseClicked), "Esc"));
         view.NoCashAvailableMsg = noCash;
 
         // Shown at half scale: the card is twice the size it appears.
@@ -65,7 +66,7 @@ internal static class MenuPopUps
             Theme.FontSize.Body, Palette.TextDim, new Vector2(1000, 240), new Vector2(0, 30), TextAnchor.UpperLeft);
         body.lineSpacing = 1.2f;
         MenuUi.Button("PrivacyLinkButton", card.transform, "查看网页", new Vector2(320, 100), new Vector2(-200, -220), view.OnPrivacyLinkClicked, primary: false);
-        MenuUi.Button("PrivacyAcceptButton", card.transform, "同意", new Vector2(320, 100), new Vector2(200, -220), view.OnAcceptClick);
+        MenuUi.Scope(backdrop.gameObject, MenuUi.Button("PrivacyAcceptButton", card.transform, "同意", new Vector2(320, 100), new Vector2(200, -220), view.OnAcceptClick));
         backdrop.gameObject.SetActive(false);
         view.PrivacyPanel = backdrop.gameObject;
     }

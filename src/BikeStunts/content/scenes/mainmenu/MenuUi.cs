@@ -14,7 +14,15 @@ internal static class MenuUi
         var img = UiFactory.CreateImage(name, canvas, color, Vector2.Zero);
         img.rectTransform.StretchToParent();
         if (!shown) img.transform.localPosition = new Vector3(0, -3000, 0);
+        img.gameObject.AddComponent<FocusScope>();
         return img.gameObject;
+    }
+
+    /// <summary>The panel's or pop-up's focus scope, with the controls focus starts on (the first one shown).</summary>
+    public static FocusScope Scope(GameObject root, params PressableControl?[] defaults)
+    {
+        var scope = root.GetComponent<FocusScope>() ?? root.AddComponent<FocusScope>();
+        return scope.Default(defaults);
     }
 
     /// <summary>
@@ -27,6 +35,7 @@ internal static class MenuUi
         root.rectTransform.StretchToParent();
         var card = Theme.Rounded(UiFactory.CreateImage(name + "Card", root.transform, Palette.Panel, cardSize), Theme.Radius.Panel);
         root.transform.localScale = Vector3.Zero;
+        root.gameObject.AddComponent<FocusScope>();
         return (root.gameObject, card.transform);
     }
 

@@ -14,7 +14,7 @@ internal static class RecordsPopUp
     {
         var (popUp, card) = MenuUi.PopUp("RecordsPopUp", canvas, new Vector2(1000, 860));
         view.RecordsTitle = MenuUi.Label("RecordsTitle", card, "记录", Theme.FontSize.Title, new Vector2(800, 100), new Vector2(0, 350));
-        MenuUi.IconButton("RecordsCloseButton", card, ImageShape.Cross, 90, new Vector2(430, 360), view.OnRecordsCloseClick);
+        MenuUi.Scope(popUp, MenuUi.IconButton("RecordsCloseButton", card, ImageShape.Cross, 90, new Vector2(430, 360), view.OnRecordsCloseClick));
         view.RecordRows = new Text[BestRuns.Capacity];
         for (int i = 0; i < BestRuns.Capacity; i++)
         {

@@ -35,7 +35,7 @@ internal static class SettingsPopUp
 
         BuildUiSize(card, -210);
 
-        MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -345), view.OnSaveSettingsButtonClick);
+        MenuUi.Scope(popUp, MenuUi.Button("SaveSettingsButton", card, "保存", new Vector2(360, 110), new Vector2(0, -345), view.OnSaveSettingsButtonClick));
         view.SettingsPanel = popUp;
     }
 
