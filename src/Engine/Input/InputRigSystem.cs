@@ -133,6 +133,12 @@ public sealed class InputRigSystem : EngineSystem
             if (s.isHeld && s.action != null && b.IndexOf(s.action) is int i and >= 0) actionHeld[i] = true;
     }
 
+    /// <summary>
+    /// Keys the window keeps for itself (debug view, UI dump, fullscreen, screenshot): a pad player who presses one is
+    /// still playing with the pad, so they do not switch <see cref="LastDevice"/>.
+    /// </summary>
+    public KeyCode[] windowKeys = [KeyCode.F3, KeyCode.F9, KeyCode.F11, KeyCode.F12];
+
     void FollowDevice(InputState input)
     {
         bool stickOut = false;
@@ -145,7 +151,7 @@ public sealed class InputRigSystem : EngineSystem
             if (input.GetKeyDown(k)) padNow = true;
         if (padNow) { LastDevice = InputDevice.Pad; return; }
         for (var k = KeyCode.None + 1; k < KeyCode.JoystickButton0; k++)
-            if (input.GetKeyDown(k)) { LastDevice = InputDevice.Keyboard; return; }
+            if (input.GetKeyDown(k) && Array.IndexOf(windowKeys, k) < 0) { LastDevice = InputDevice.Keyboard; return; }
         for (int m = 0; m < 3; m++)
             if (input.GetMouseButtonDown(m)) { LastDevice = InputDevice.Keyboard; return; }
     }

@@ -126,6 +126,15 @@ public sealed class KeyBindingsTests : EngineTestBase
         Assert.False(rig.GetKey(KeyCode.Escape));
         Assert.Equal(InputDevice.Pad, rig.LastDevice);
         input.Release(KeyCode.JoystickButton7);
+        // The window's own keys (a screenshot, the UI dump) say nothing of the device in the player's hands.
+        foreach (var k in new[] { KeyCode.F12, KeyCode.F9, KeyCode.F11, KeyCode.F3 })
+        {
+            input.Press(k);
+            Frame();
+            input.Release(k);
+            Frame();
+        }
+        Assert.Equal(InputDevice.Pad, rig.LastDevice);
 
         // The axis follows the pedal action: W rebound to I, W pushes nothing and I does.
         t.Bind("pedal", 0, KeyCode.I);

@@ -1,3 +1,4 @@
+using BikeStunts.level.custom;
 using BikeStunts.platform.services.ads;
 using Engine;
 using Engine.UI;
@@ -44,7 +45,8 @@ public sealed class ClockFace : Behaviour
         var ui = PlayUI.Instance;
         if (ui == null) return;
         if (clock != null && !ui.IsCountingDown && ui.CurrentLevel != null && ui.LevelTime == ui.StartingTime) clock.text = PlayUI.FormatClock(ui.LevelTime);
+        // A player's own track is not one of the numbered levels, though it rides in one's place.
         if (levelBadge != null && ui.CurrentLevel is { } level)
-            levelBadge.text = "关卡 " + level.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelBadge.text = CustomPlay.Current != null ? "自定义" : "关卡 " + level.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

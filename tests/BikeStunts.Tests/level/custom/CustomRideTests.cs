@@ -54,6 +54,8 @@ public sealed class CustomRideTests : HudFixture
         Assert.True(ui.IsCustomRide);
         Assert.Equal(3, LevelManager.Instance!.Level);
         Assert.Equal(45, ui.LevelTime);
+        // The badge does not call a player's own track by the number of the level whose place it takes.
+        Assert.Equal("自定义", GameObject.FindObjectOfType<ClockFace>()!.levelBadge!.text);
         Assert.True(RideToFinish(), "the autopilot did not finish the custom track");
         Seconds(0.2f);
 
