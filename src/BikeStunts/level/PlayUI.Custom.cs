@@ -79,6 +79,13 @@ public sealed partial class PlayUI
     /// <summary>Escape on an ending of a custom ride goes back, as its 返回 does.</summary>
     void CustomEscape()
     {
-        if (custom != null && !paused && Showing() is Outcome.Completed or Outcome.Failed or Outcome.TimeUp) OnHomeClick();
+        if (custom != null && !paused && ShowingAnEnding()) OnHomeClick();
     }
+
+    /// <summary>The finish, failed or time-up panel is up (the last two stay active at scale 0 and show by scale).</summary>
+    bool ShowingAnEnding() =>
+        LevelCompletePanel is { activeInHierarchy: true }
+        || Game is { IsGameEnded: true } && (IsPoppedUp(LevelFailPanel) || IsPoppedUp(TimesUpPanel));
+
+    static bool IsPoppedUp(GameObject? panel) => panel is { activeInHierarchy: true } && panel.transform.localScale.X > 0.5f;
 }

@@ -45,7 +45,7 @@ public sealed class MenuFocusTests : MenuTestBase
     public static TheoryData<string, string, string[]> Screens => new()
     {
         { "main menu", "PlayButton", ["FreeCashButton", "SettingsButton", "ControlsButton", "RateUsButton", "MoreFunButton", "PrivacyButton", "PlayButton", "ExitButton"] },
-        { "settings", "SaveSettingsButton", ["SettingsCloseButton", "BgMusicVolume", "SoundVolume", "PreviousGraphicsButton", "NextGraphicsButton", "GhostSwitchButton", "KeyBindingsButton", "SaveSettingsButton"] },
+        { "settings", "SaveSettingsButton", ["SettingsCloseButton", "BgMusicVolume", "SoundVolume", "PreviousGraphicsButton", "NextGraphicsButton", "GhostSwitchButton", "KeyBindingsButton", "UiScaleSlider", "SaveSettingsButton"] },
         { "操作", "ControlsBackButton", ["ControlsBackButton", "ControlsMusicVolume", "ControlsSoundVolume", "SteeringWheelButton", "ArrowButtonsButton", "TiltButton", "ScreenButtonsAuto", "ScreenButtonsShow", "ScreenButtonsHide"] },
         { "privacy", "PrivacyAcceptButton", ["PrivacyLinkButton", "PrivacyAcceptButton"] },
         { "free cash", "WatchAdButton", ["WatchAdNoButton", "WatchAdButton"] },
@@ -54,7 +54,7 @@ public sealed class MenuFocusTests : MenuTestBase
         { "garage, a locked bicycle", "BuyButton", ["GarageBackButton", "GarageSettingsButton", "GarageFreeCashButton", "LeftArrowButton", "RightArrowButton", "BuyButton"] },
         { "not enough cash", "NoCashCloseButton", ["NoCashCloseButton"] },
         // Level 1 only is open: the locked nineteen are not walked.
-        { "level selection", "LevelPlayButton", ["LevelsBackButton", "LevelButton01", "RecordsButton", "LevelPlayButton"] },
+        { "level selection", "LevelPlayButton", ["LevelsBackButton", "EditorButton", "LevelButton01", "RecordsButton", "CustomTracksButton", "LevelPlayButton"] },
         { "记录", "RecordsCloseButton", ["RecordsCloseButton"] },
     };
 
@@ -202,7 +202,7 @@ public sealed class MenuFocusTests : MenuTestBase
         var v = OpenMainMenu();
         ClickAndSettle("SettingsButton");
         Frames(2);
-        for (int i = 0; i < 6; i++) Tap(KeyCode.UpArrow);
+        for (int i = 0; i < 7; i++) Tap(KeyCode.UpArrow);
         Assert.Equal("BgMusicVolume", Focused);
         float before = v.BgMusicVolume!.value;
         Tap(KeyCode.LeftArrow);

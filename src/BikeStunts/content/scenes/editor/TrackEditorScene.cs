@@ -33,6 +33,9 @@ public static class TrackEditorScene
 
         var canvas = UiFactory.CreateCanvas("Canvas");
         canvas.gameObject.SetActive(false);
+        // The editor's keys are its own (arrows walk the pieces and turn the view, Enter keeps a typed name): the
+        // menus' focus reaches its buttons only by Tab, as a level's buttons while riding.
+        canvas.gameObject.AddComponent<FocusScope>().passive = true;
         var editor = canvas.gameObject.AddComponent<TrackEditor>();
         editor.Orbit = orbit;
         EditorPanels.Build(editor, canvas.transform);
