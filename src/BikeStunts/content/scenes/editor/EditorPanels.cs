@@ -90,7 +90,7 @@ internal static class EditorPanels
         editor.RemoveButton = Wide("RemoveButton", p, "删除", 145, new Vector2(155, -278), editor.OnRemoveClick);
         editor.UndoButton = Wide("UndoButton", p, "撤销", 215, new Vector2(-112, -378), editor.OnUndoClick, "Ctrl+Z");
         editor.RedoButton = Wide("RedoButton", p, "重做", 215, new Vector2(112, -378), editor.OnRedoClick, "Ctrl+Y");
-        var keys = MenuUi.Label("ListKeysHint", p, "↑↓ 选择 · Ctrl+↑↓ 移动 · Backspace 删除", 22, new Vector2(460, 40), new Vector2(0, -475));
+        var keys = MenuUi.Label("ListKeysHint", p, "↑↓ 选择 · Ctrl+↑↓ 移动 · Backspace 删除", 24, new Vector2(490, 40), new Vector2(0, -475));
         keys.color = Palette.TextDim;
         keys.raycastTarget = false;
     }

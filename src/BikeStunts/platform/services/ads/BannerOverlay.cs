@@ -82,6 +82,9 @@ public sealed class BannerOverlay : Behaviour
         var card = Theme.Rounded(UiFactory.CreateImage("Card", canvas.transform, Palette.Secondary, dims), Theme.Radius.Small);
         var button = card.gameObject.AddComponent<Button>();
         button.tintTarget = card;
+        // A banner takes clicks only: the menus' keyboard and pad focus never lands on an ad, so Enter keeps pressing
+        // the screen's main button however the banners are drawn over it.
+        button.focusable = false;
         UiFactory.CreateLabel(card.transform, size == AdSize.Banner ? "演示广告" : "演示广告\n方形横幅",
             size == AdSize.Banner ? Theme.FontSize.Hint : Theme.FontSize.Body, Palette.Text);
         var overlay = canvas.gameObject.AddComponent<BannerOverlay>();
