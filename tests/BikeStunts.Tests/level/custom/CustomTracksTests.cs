@@ -5,6 +5,9 @@ using BikeStunts.level.hud;
 namespace BikeStunts.Tests.level.custom;
 
 /// <summary>The store of players' tracks: names made safe, atomic saves, damaged files listed, rides forgotten when the course changes.</summary>
+/// <remarks>Used here without an engine, the store's log lines go to the console: in the game collection, so they never
+/// land in the console a command-line test is reading at the same time.</remarks>
+[Collection("Game")]
 public sealed class CustomTracksTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-custom-" + Guid.NewGuid().ToString("N"));

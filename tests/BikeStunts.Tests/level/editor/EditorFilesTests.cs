@@ -5,6 +5,8 @@ using BikeStunts.level.editor;
 namespace BikeStunts.Tests.level.editor;
 
 /// <summary>The editor's drafts through the player's track store: saved whole, loaded back the same, two new tracks never share a file.</summary>
+// The store logs to the console without an engine: kept out of the way of command-line tests reading it.
+[Collection("Game")]
 public sealed class EditorFilesTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "bs-editor-files-" + Guid.NewGuid().ToString("N"));
