@@ -136,10 +136,11 @@ public sealed class EditorWindowTests : IDisposable
 
             // 验证: the riders prove it in the background, the seconds counting meanwhile; then 已验证 with the time.
             Press(window, data, game, "VerifyButton");
-            Thread.Sleep(1500);
             ui = UiDumpClient.PressF9(window, data, game);
-            Assert.StartsWith("验证中", UiDumpClient.Find(ui, "ProofText").text);
-            Keep(window, data, game, "editor-4-proving.png");
+            // On a quick machine the riders may be done before the dump: then the mark is already there.
+            var proving = UiDumpClient.Find(ui, "ProofText").text;
+            Assert.True(proving.StartsWith("验证中", StringComparison.Ordinal) || proving.StartsWith("已验证", StringComparison.Ordinal), proving);
+            if (proving.StartsWith("验证中", StringComparison.Ordinal)) Keep(window, data, game, "editor-4-proving.png");
             UiDumpClient.WaitForLine(game, "TrackEditor: proof:", TimeSpan.FromSeconds(240));
             Thread.Sleep(500);
             ui = UiDumpClient.PressF9(window, data, game);
