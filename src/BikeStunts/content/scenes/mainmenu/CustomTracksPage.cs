@@ -31,24 +31,32 @@ internal static class CustomTracksPage
         Widgets.Anchor(title.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -80));
 
         var list = UiFactory.CreateScrollView("CustomTrackList", t, new Vector2(ListWidth + 40, 820), new Vector2(-360, -60), RowGap);
+        // A canvas under 1920 units wide (a 4:3 window): the list at the left edge, a narrower card beside it.
+        Narrow(list.gameObject, new Vector2(-248, -60), new Vector2(ListWidth + 40, 820));
         view.CustomTrackList = list.content!.transform;
         view.CustomTracksEmptyText = MenuUi.Label("CustomTracksEmptyText", list.transform, "还没有自定义赛道。", Theme.FontSize.Body, new Vector2(ListWidth - 40, 80), new Vector2(0, 40));
 
         var card = Theme.Rounded(UiFactory.CreateImage("CustomTrackCard", t, Palette.Panel, new Vector2(640, 560)), Theme.Radius.Panel);
         Widgets.Anchor(card.rectTransform, new Vector2(1, 0.5f), new Vector2(-380, 40));
+        Narrow(card.gameObject, new Vector2(518, 40), new Vector2(460, 560));
         view.CustomTrackDetailText = MenuUi.Label("CustomTrackDetailText", card.transform, "", Theme.FontSize.Body, new Vector2(560, 380), new Vector2(0, 70), TextAnchor.UpperLeft);
+        Narrow(view.CustomTrackDetailText.gameObject, new Vector2(0, 70), new Vector2(400, 380));
         // The foot of the card is kept free for the buttons that work on the chosen track.
         var actions = UiFactory.CreateRect("CustomTrackActions", card.transform);
         actions.sizeDelta = new Vector2(600, 110);
         actions.anchoredPosition = new Vector2(0, -205);
+        Narrow(actions.gameObject, new Vector2(0, -205), new Vector2(420, 110));
         view.CustomTrackActions = actions.transform;
 
         var play = Widgets.KeyHint(MenuUi.Button("CustomTrackPlayButton", t, "开始", new Vector2(420, 140), Vector2.Zero, view.OnCustomTrackPlayClick, fontSize: Theme.FontSize.Heading), "Enter");
         Widgets.Anchor(play.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(-380, 130));
+        play.gameObject.AddComponent<NarrowLayout>().At(new Vector2(0.5f, 0), new Vector2(518, 130), new Vector2(420, 140));
         view.CustomTrackPlayButton = play;
         // Up and Down choose the track; the focus starts on 开始 and walks sideways to the card's buttons and back.
         MenuUi.Scope(panel, play).vertical = false;
     }
+
+    static void Narrow(GameObject go, Vector2 position, Vector2 size) => go.AddComponent<NarrowLayout>().At(Widgets.Centre, position, size);
 
     /// <summary>One row a track, in the list's order, in place of the rows before.</summary>
     public static void Fill(MainView view, IReadOnlyList<CustomTrackEntry> entries)
