@@ -83,5 +83,23 @@ public abstract class HudFixture : GameTestBase
         Seconds(Player.CompleteDelay + 0.05f);
     }
 
+    /// <summary>
+    /// Plays to one of the level's endings and waits until its panel is up: "completed" (level 2), "rate us" (level 3's
+    /// finish, which asks for a rating), "failed" (a crash after the hand-over) or "time up" (a clock of one second).
+    /// </summary>
+    protected void ReachOutcome(string outcome)
+    {
+        Play(outcome == "rate us" ? 3 : 2);
+        if (outcome == "time up") ui.LevelTime = 1;
+        if (outcome is "completed" or "rate us") FinishAfter(2.2f);
+        else
+        {
+            HandOver();
+            Seconds(1.1f);
+            if (outcome == "failed") Player.Instance!.CrashCycle();
+        }
+        Seconds(3.5f);
+    }
+
     protected static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy && panel.transform.localScale.X > 0.99f;
 }

@@ -48,16 +48,7 @@ public sealed class HudFocusTests : HudFixture
     [InlineData("time up", "RestartButton", new[] { "RestartButton", "HomeButton" })]
     public void Each_outcome_panel_starts_on_its_default_and_walks_its_buttons(string outcome, string starts, string[] order)
     {
-        Play(outcome == "rate us" ? 3 : 2);
-        if (outcome == "time up") ui.LevelTime = 1;
-        if (outcome is "completed" or "rate us") FinishAfter(2.2f);
-        else
-        {
-            HandOver();
-            Seconds(1.1f);
-            if (outcome == "failed") BikeStunts.level.Player.Instance!.CrashCycle();
-        }
-        Seconds(3.5f);
+        ReachOutcome(outcome);
         Assert.Equal(starts, Focused);
         // Reading order: the completed panel's row is restart, next, home from the left.
         var expected = outcome == "completed" ? ["RestartButton", "NextButton", "HomeButton"] : order;

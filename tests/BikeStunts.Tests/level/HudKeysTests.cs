@@ -33,16 +33,7 @@ public sealed class HudKeysTests : HudFixture
     [InlineData("time up", "restart")]
     public void Enter_presses_next_else_restart_on_the_outcome_panel(string outcome, string leadsTo)
     {
-        Play(outcome == "rate us" ? 3 : 2);
-        if (outcome == "time up") ui.LevelTime = 1;
-        if (outcome is "completed" or "rate us") FinishAfter(2.2f);
-        else
-        {
-            HandOver();
-            Seconds(1.1f);
-            if (outcome == "failed") BikeStunts.level.Player.Instance!.CrashCycle();
-        }
-        Seconds(3.5f);
+        ReachOutcome(outcome);
         int menus = menuLoads, plays = playLoads;
         Tap(KeyCode.Return);
         Frames(3);
