@@ -78,36 +78,18 @@ internal sealed unsafe class LitShader : IDisposable
     }
 }
 
-/// <summary>The depth-only shader of the shadow pass.</summary>
-internal sealed class DepthShader : IDisposable
+/// <summary>
+/// A pass that needs positions only: the shadow pass's depth-only shader, or the flat pass's one colour per draw (the
+/// material's albedo colour, <see cref="SetColour"/>).
+/// </summary>
+internal sealed class PositionShader : IDisposable
 {
     public Shader Shader { get; }
     public RlMaterial Material;
 
-    public unsafe DepthShader()
+    public unsafe PositionShader(string fragment)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        Material = Raylib_cs.Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-    }
-
-    public unsafe void Dispose()
-    {
-        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib_cs.Raylib.UnloadShader(Shader);
-        if (Material.Maps != null) Raylib_cs.Raylib.MemFree(Material.Maps);
-        Material = default;
-    }
-}
-
-/// <summary>The flat pass's shader: position only, one colour per draw (the material's albedo colour).</summary>
-internal sealed class FlatShader : IDisposable
-{
-    public Shader Shader { get; }
-    public RlMaterial Material;
-
-    public unsafe FlatShader()
-    {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.FlatFragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, fragment);
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

@@ -20,8 +20,8 @@ public sealed class SceneRenderer : IDisposable
     // `lit` is the one this frame draws with.
     readonly LitShader?[] lits = new LitShader?[6];
     LitShader lit;
-    readonly DepthShader depth = new();
-    FlatShader? flat;
+    readonly PositionShader depth = new(ShaderSources.DepthFragment);
+    PositionShader? flat;
     ShadowMap? shadow;
     readonly MultisampleTarget target = new();
     readonly List<Prepared> drawn = new();
@@ -188,7 +188,7 @@ public sealed class SceneRenderer : IDisposable
         var budget = FrameBudget.For(engine.App.CurrentQuality, cam, list.Settings);
         Rlgl.DrawRenderBatchActive();
         Prepare(cam, width, height, budget.FarPlane);
-        flat ??= new FlatShader();
+        flat ??= new PositionShader(ShaderSources.FlatFragment);
         Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 1e-3f), budget.FarPlane);
         Raylib_cs.Raylib.BeginMode3D(View(cam));
         for (int pass = 0; pass < 2; pass++)
